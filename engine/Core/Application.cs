@@ -110,6 +110,9 @@ public sealed class Application : IDisposable
 
     public IHostServices Host { get; }
 
+    /// <summary>The mixed sound of the run, for a host to play.</summary>
+    public AudioOutputQueue AudioOutput { get; } = new();
+
     public int MainThread { get; }
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThread;

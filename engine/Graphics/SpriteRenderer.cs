@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Meadow.Engine;
 
 /// <summary>Draws a picture at its object's place, tinted by <see cref="color"/>.</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, ITintable
 {
     public Picture? sprite { get; set; }
 
