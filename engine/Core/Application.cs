@@ -133,7 +133,7 @@ public sealed class Application : IDisposable
     /// <summary>Called between the late updates and the end of the frame to draw it; null when nothing draws.</summary>
     public Action<Application>? Renderer { get; set; }
 
-    internal Scene? SceneForNewObject => detachedDepth > 0 ? null : Scenes.ActiveSceneOrNull;
+    internal Scene? SceneForNewObject => detachedDepth > 0 ? null : Scenes.Building ?? Scenes.ActiveSceneOrNull;
 
     internal bool BuildingDetached => detachedDepth > 0;
 

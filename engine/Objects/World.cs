@@ -386,7 +386,7 @@ internal sealed class World
         }
     }
 
-    public Scene? SceneForNewRoot(SceneObject o) => o.IsTemplate ? null : app.Scenes.ActiveSceneOrNull;
+    public Scene? SceneForNewRoot(SceneObject o) => o.IsTemplate ? null : app.SceneForNewObject;
 
     public IEnumerable<SceneObject> Roots()
     {

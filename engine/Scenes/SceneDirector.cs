@@ -182,8 +182,12 @@ public sealed class SceneDirector
         }
     }
 
+    /// <summary>The scene whose builder is running; new objects go there.</summary>
+    internal Scene? Building { get; private set; }
+
     private void Activate(SceneLoadOperation op)
     {
+        var previous = active;
         if (op.Mode == LoadSceneMode.Single)
         {
             foreach (var s in loaded.ToArray())
@@ -193,12 +197,13 @@ public sealed class SceneDirector
         }
         var scene = new Scene(op.SceneName, op.BuildIndex);
         loaded.Add(scene);
-        var previous = active;
         if (op.Mode == LoadSceneMode.Single || active is null)
         {
             active = scene;
         }
         app.World.BeginBuild();
+        var outer = Building;
+        Building = scene;
         try
         {
             Catalog.BuilderAt(op.BuildIndex)(scene);
@@ -209,6 +214,7 @@ public sealed class SceneDirector
         }
         finally
         {
+            Building = outer;
             scene.isLoaded = true;
             app.World.EndBuild();
         }
