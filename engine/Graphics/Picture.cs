@@ -56,10 +56,10 @@ public sealed class Picture : Raster
         {
             return;
         }
+        // The recorded picture already maps the view box to its own origin, at one pixel per SVG unit.
         var cull = picture.CullRect;
         canvas.Save();
-        canvas.Scale(width / ViewBox.width, height / ViewBox.height);
-        canvas.Translate(cull.Left - ViewBox.x, cull.Top - ViewBox.y);
+        canvas.Scale(width / cull.Width, height / cull.Height);
         canvas.DrawPicture(picture);
         canvas.Restore();
     }
