@@ -325,6 +325,21 @@ public sealed class Application : IDisposable
         StoredSettings.Save();
     }
 
+    /// <summary>Ends the run as if the process were killed: nobody hears of it and nothing is saved.</summary>
+    public void Kill()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        quitDone = true;
+        disposed = true;
+        if (CurrentRun.Value == this)
+        {
+            CurrentRun.Value = null;
+        }
+    }
+
     public void Dispose()
     {
         if (disposed)

@@ -1,0 +1,226 @@
+using Meadow.Engine;
+
+namespace Meadow.Game.Tests;
+
+/// <summary>
+/// The whole game without a window: the shipped scenes, a data folder of its own, the log captured. A test plays
+/// it like a child would: it taps and drags things where they are drawn, presses the back key, minimises the
+/// window and starts the game again on the same data.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    private readonly List<LogEntry> log = [];
+    private readonly string? startScene;
+    private readonly int width;
+    private readonly int height;
+    private readonly RuntimePlatform platform;
+    private readonly string language;
+
+    private TestGame(string dataDir, string? startScene, int width, int height, RuntimePlatform platform, string language)
+    {
+        DataDir = dataDir;
+        this.startScene = startScene;
+        this.width = width;
+        this.height = height;
+        this.platform = platform;
+        this.language = language;
+        App = Launch();
+    }
+
+    public Application App { get; private set; }
+
+    public string DataDir { get; }
+
+    /// <summary>Everything logged since the game (re)started.</summary>
+    public IReadOnlyList<LogEntry> Log
+    {
+        get
+        {
+            lock (log)
+            {
+                return [.. log];
+            }
+        }
+    }
+
+    /// <summary>Warnings, errors and exceptions; a healthy play-through has no errors or exceptions.</summary>
+    public IEnumerable<LogEntry> Faults => Log.Where(e => e.Level is LogLevel.Error or LogLevel.Exception);
+
+    public static TestGame Start(string? scene = null, string? dataDir = null, int width = 1280, int height = 720,
+        RuntimePlatform platform = RuntimePlatform.Android, string language = "English") =>
+        new(dataDir ?? NewDataDir(), scene, width, height, platform, language);
+
+    public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "meadow-game-tests", Guid.NewGuid().ToString("N"));
+
+    private Application Launch()
+    {
+        lock (log)
+        {
+            log.Clear();
+        }
+        var app = Application.Start(new ApplicationOptions
+        {
+            Scenes = GameEntry.CreateCatalog(),
+            Assemblies = GameEntry.Assemblies,
+            DataDir = DataDir,
+            Platform = platform,
+            SystemLanguage = language,
+            Seed = 7,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            LogToConsole = false,
+        });
+        app.LogSink.Listen(e =>
+        {
+            lock (log)
+            {
+                log.Add(e);
+            }
+        });
+        if (startScene is not null)
+        {
+            app.Step();
+            SceneManager.LoadScene(startScene);
+            app.Step();
+        }
+        return app;
+    }
+
+    public string ActiveScene => SceneManager.GetActiveScene().name;
+
+    public void Step(int frames = 1)
+    {
+        App.MakeCurrent();
+        for (var i = 0; i < frames; i++)
+        {
+            App.Step();
+        }
+    }
+
+    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
+
+    /// <summary>Steps until the condition holds; false when it did not within the time.</summary>
+    public bool RunUntil(Func<bool> condition, float seconds = 10)
+    {
+        var frames = (int)MathF.Ceiling(seconds * 60f);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>A quick tap at a screen point (pixels from the lower-left corner).</summary>
+    public void TapScreen(Vector2 screen)
+    {
+        App.Input.Enqueue(InputEvent.Move(screen));
+        App.Input.Enqueue(InputEvent.Down(screen));
+        App.Input.Enqueue(InputEvent.Up(screen));
+        Step(3);
+    }
+
+    /// <summary>A tap on a world point, seen through the main camera.</summary>
+    public void TapWorld(Vector2 world) => TapScreen(ToScreen(world));
+
+    /// <summary>A tap on the middle of what an object draws (or of its collider).</summary>
+    public void Tap(SceneObject target) => TapScreen(ScreenCentreOf(target));
+
+    /// <summary>Presses at one screen point, moves in steps to another and lets go there.</summary>
+    public void DragScreen(Vector2 from, Vector2 to, int steps = 12)
+    {
+        App.Input.Enqueue(InputEvent.Move(from));
+        App.Input.Enqueue(InputEvent.Down(from));
+        Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            App.Input.Enqueue(InputEvent.Move(Vector2.Lerp(from, to, i / (float)steps)));
+            Step();
+        }
+        App.Input.Enqueue(InputEvent.Up(to));
+        Step(2);
+    }
+
+    public void Drag(SceneObject piece, Vector2 toWorld) => DragScreen(ScreenCentreOf(piece), ToScreen(toWorld));
+
+    public void Back()
+    {
+        App.Input.Enqueue(InputEvent.KeyDown(KeyCode.Escape));
+        App.Input.Enqueue(InputEvent.KeyUp(KeyCode.Escape));
+        Step(3);
+    }
+
+    /// <summary>Minimises the window for a while and brings it back.</summary>
+    public void Minimise(float seconds = 1)
+    {
+        App.SetFocused(false);
+        App.SetPaused(true);
+        Run(seconds);
+        App.SetPaused(false);
+        App.SetFocused(true);
+        Step();
+    }
+
+    /// <summary>Ends the game as a kill would (nothing saved) or as a quit (saved), and starts it again.</summary>
+    public void Restart(bool kill = false)
+    {
+        App.MakeCurrent();
+        if (kill)
+        {
+            App.Kill();
+        }
+        else
+        {
+            App.Dispose();
+        }
+        App = Launch();
+    }
+
+    public Vector2 ToScreen(Vector2 world)
+    {
+        App.MakeCurrent();
+        var cam = Camera.main ?? throw new InvalidOperationException("The scene has no camera.");
+        var p = cam.WorldToScreenPoint(new Vector3(world, 0));
+        return new Vector2(p.X, p.Y);
+    }
+
+    public Vector2 ScreenCentreOf(SceneObject target)
+    {
+        App.MakeCurrent();
+        if (target.GetComponent<Collider2D>() is { } collider)
+        {
+            return ToScreen(collider.bounds.center);
+        }
+        if (target.GetComponentInChildren<Renderer>() is { } renderer)
+        {
+            return ToScreen(renderer.bounds.center);
+        }
+        if (target.rectTransform is { } rt)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            rt.GetWorldCorners(corners);
+            // An overlay canvas lays its world out in screen pixels.
+            return (new Vector2(corners[0].X, corners[0].Y) + new Vector2(corners[2].X, corners[2].Y)) / 2;
+        }
+        var p = target.transform.position;
+        return ToScreen(new Vector2(p.X, p.Y));
+    }
+
+    public T? Find<T>()
+        where T : Component
+    {
+        App.MakeCurrent();
+        return EngineObject.FindObjectOfType<T>();
+    }
+
+    public SceneObject? Find(string name)
+    {
+        App.MakeCurrent();
+        return SceneObject.Find(name);
+    }
+
+    public void Dispose() => App.Dispose();
+}
