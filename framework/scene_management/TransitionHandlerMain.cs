@@ -1,0 +1,188 @@
+using System.Collections;
+using Kelmo.UI;
+using Meadow.Engine;
+
+namespace Kelmo.SceneManagement;
+
+/// <summary>The default transition: fade out, offers, loadables, load the target in place of the loaded scenes, fade in.</summary>
+public class TransitionHandlerMain : TransitionHandler
+{
+    protected SceneLoadOperation? operation;
+
+    public TransitionHandlerMain(string scene, float duration)
+        : base(scene, duration)
+    {
+    }
+
+    protected override void PrepareTransition()
+    {
+        KelmoDebugExtensions.Log(KelmoDebug.SceneLoader, "Prepare default transition");
+        ServiceFade.FadeScreen(1, fade_in_duration, ChangeScene, fade_color);
+    }
+
+    private void ChangeScene()
+    {
+        ScreenObscured();
+        CheckAllOffers(SceneLoaderBase.GetCurrentSceneName());
+    }
+
+    protected override IEnumerator LoadAction()
+    {
+        if (visible_loading_ui)
+        {
+            ServiceFade.ShowLoadingUI();
+        }
+        SceneLoaderBase.ChangeLoadProgress(0.01f);
+        var start = Time.unscaledTime;
+        if (handle_loadables)
+        {
+            yield return SceneLoaderBase.LoadResourcesAction();
+        }
+        KelmoDebugExtensions.Log(KelmoDebug.SceneLoader, "Load target scene: " + target_scene);
+        operation = StartLoad(this);
+        if (operation is null)
+        {
+            yield break;
+        }
+        operation.allowSceneActivation = allow_done_transition;
+        yield return WaitRestOfAnimation(start);
+        while (!operation.isDone)
+        {
+            SceneLoaderBase.ChangeLoadProgress(MathF.Min(operation.progress + 0.05f, 1f));
+            yield return null;
+        }
+        SceneLoaderBase.ChangeLoadProgress(1);
+        while (true)
+        {
+            if (allow_done_transition &&
+                string.Equals(SceneManager.GetActiveScene().name, target_scene, StringComparison.OrdinalIgnoreCase))
+            {
+                Complete();
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Loads the target in single mode; a scene that is not in the build is replaced by the first scene, and when
+    /// that is missing too the no-connection box is shown and the transition stays active behind the cover.
+    /// </summary>
+    internal static SceneLoadOperation? StartLoad(TransitionHandler t)
+    {
+        var op = SceneManager.IsInBuild(t.target_scene) ? SceneManager.LoadSceneAsync(t.target_scene) : null;
+        if (op is null && t.target_scene != SceneLoaderBase.first_scene)
+        {
+            t.target_scene = SceneLoaderBase.first_scene;
+            op = SceneManager.IsInBuild(t.target_scene) ? SceneManager.LoadSceneAsync(t.target_scene) : null;
+        }
+        if (op is null)
+        {
+            KelmoDebugExtensions.Error(KelmoDebug.SceneLoader, "First scene " + t.target_scene + " are not found.");
+            WarningPanel.ShowNoConnection(true, true);
+        }
+        return op;
+    }
+
+    public override TransitionHandler AllowSceneActivation(bool allow)
+    {
+        base.AllowSceneActivation(allow);
+        if (operation is not null && !operation.isDone)
+        {
+            operation.allowSceneActivation = allow;
+        }
+        return this;
+    }
+}
+
+/// <summary>A transition that first unloads the current scene into an empty one, so offers show over nothing.</summary>
+public class TransitionViaEmpty : TransitionHandler
+{
+    protected SceneLoadOperation? operation;
+    protected string current_scene = "";
+
+    public TransitionViaEmpty(string scene, float duration)
+        : base(scene, duration)
+    {
+    }
+
+    protected override void PrepareTransition()
+    {
+        KelmoDebugExtensions.Log(KelmoDebug.SceneLoader, "Prepare transition via empty");
+        ServiceFade.FadeScreen(1, fade_in_duration, OnObscured, fade_color);
+    }
+
+    private void OnObscured()
+    {
+        ScreenObscured();
+        if (visible_loading_ui)
+        {
+            ServiceFade.ShowLoadingUI();
+        }
+        SceneLoaderBase.ChangeLoadProgress(0.01f);
+        current_scene = SceneLoaderBase.GetCurrentSceneName();
+        CoroutineHandler.Start(LoadEmptyScene(), false);
+    }
+
+    private IEnumerator LoadEmptyScene()
+    {
+        KelmoDebugExtensions.Log(KelmoDebug.SceneLoader, "Load empty scene");
+        var empty = SceneManager.GetSceneByName(SceneLoaderBase.none_scene) ?? SceneManager.CreateScene(SceneLoaderBase.none_scene);
+        SceneManager.SetActiveScene(empty);
+        if (SceneManager.GetSceneByName(current_scene) is { } old && SceneManager.UnloadSceneAsync(old) is { } unload)
+        {
+            while (!unload.isDone)
+            {
+                SceneLoaderBase.ChangeLoadProgress(unload.progress * 0.5f);
+                yield return null;
+            }
+        }
+        if (CheckAllOffers(current_scene) == OfferReply.ShowWithAds)
+        {
+            ServiceFade.SetAlpha(0);
+        }
+    }
+
+    protected override IEnumerator LoadAction()
+    {
+        ServiceFade.SetAlpha(1);
+        var start = Time.unscaledTime;
+        if (handle_loadables)
+        {
+            yield return SceneLoaderBase.LoadResourcesAction();
+        }
+        KelmoDebugExtensions.Log(KelmoDebug.SceneLoader, "Load target scene: " + target_scene);
+        operation = TransitionHandlerMain.StartLoad(this);
+        if (operation is null)
+        {
+            yield break;
+        }
+        operation.allowSceneActivation = allow_done_transition;
+        yield return WaitRestOfAnimation(start);
+        while (!operation.isDone)
+        {
+            SceneLoaderBase.ChangeLoadProgress(MathF.Min((operation.progress * 0.5f) + 0.6f, 1f));
+            yield return null;
+        }
+        SceneLoaderBase.ChangeLoadProgress(1);
+        while (true)
+        {
+            if (allow_done_transition && SceneLoaderBase.IsSceneActive(target_scene))
+            {
+                Complete();
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    public override TransitionHandler AllowSceneActivation(bool allow)
+    {
+        base.AllowSceneActivation(allow);
+        if (operation is not null && !operation.isDone)
+        {
+            operation.allowSceneActivation = allow;
+        }
+        return this;
+    }
+}
