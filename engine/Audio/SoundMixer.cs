@@ -41,6 +41,10 @@ public sealed class SoundMixer : EngineSystem
         }
     }
 
+    /// <summary>Every run has a mixer from its start, so that its output carries silence until something plays.</summary>
+    [OnLoad(LoadWave.BeforeFirstScene)]
+    internal static void StartWithRun() => Application.Current.System<SoundMixer>();
+
     /// <summary>Runs after the other late systems, so that everything set in this frame is heard in it.</summary>
     public override int Order => 1000;
 

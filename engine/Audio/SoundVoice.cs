@@ -126,14 +126,19 @@ internal sealed class SoundVoice
                 break;
             }
             pos += step;
-            if (pos >= length)
+            // The sum of many steps falls a hair short of a whole clip; that hair is not one more frame.
+            if (pos >= length - 1e-7)
             {
                 if (!Loop)
                 {
                     ended = true;
                     break;
                 }
-                pos %= length;
+                pos = Math.Max(0, pos - length);
+                if (pos >= length)
+                {
+                    pos %= length;
+                }
             }
             else if (pos < 0)
             {
