@@ -84,7 +84,7 @@ public sealed class WebRequest : AsyncOperation, IDisposable
 
     public override bool isDone => done;
 
-    public override float progress => downloadProgress;
+    public override float progress => done ? 1f : downloadProgress;
 
     public WebResult result { get; private set; } = WebResult.InProgress;
 
@@ -97,7 +97,7 @@ public sealed class WebRequest : AsyncOperation, IDisposable
     /// <summary>Bytes of the answer's body received so far.</summary>
     public ulong downloadedBytes { get; private set; }
 
-    /// <summary>0 to 1 of the body; 0 while its length is unknown, 1 when the request is done.</summary>
+    /// <summary>0 to 1 of the body; 0 while its length is unknown, 1 once it has all arrived.</summary>
     public float downloadProgress { get; private set; }
 
     public float uploadProgress => done || (sent && responseCode != 0) ? 1f : 0f;
@@ -219,7 +219,10 @@ public sealed class WebRequest : AsyncOperation, IDisposable
         result = outcome.Result;
         error = outcome.Error;
         data = disposed ? [] : outcome.Body;
-        downloadProgress = 1f;
+        if (result == WebResult.Success)
+        {
+            downloadProgress = 1f;
+        }
         done = true;
         cancel?.Dispose();
         cancel = null;
@@ -321,8 +324,9 @@ public sealed class WebRequest : AsyncOperation, IDisposable
             }
             Finish(new Outcome(WebResult.ConnectionError, wasAborted ? "Request aborted" : "Request timeout", []));
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or FormatException)
+        catch (Exception e)
         {
+            // Whatever went wrong, the request must end, or a routine waiting for it would wait for ever.
             Finish(new Outcome(WebResult.ConnectionError, Describe(e), []));
         }
         finally

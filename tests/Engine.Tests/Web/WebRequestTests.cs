@@ -165,6 +165,7 @@ public class WebRequestTests(LoopbackServer server) : IClassFixture<LoopbackServ
         var r = Finish(run, WebRequest.Get(server["/cut"]).SendWebRequest());
         Assert.Equal(WebResult.ConnectionError, r.result);
         Assert.NotNull(r.error);
+        Assert.True(r.downloadProgress < 1f, "a cut transfer is not reported as whole");
     }
 
     [Fact]
