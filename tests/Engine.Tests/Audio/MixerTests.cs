@@ -285,6 +285,27 @@ public class MixerTests
     }
 
     [Fact]
+    public void A_copy_of_a_playing_source_has_a_place_of_its_own()
+    {
+        using var run = Headless.Start();
+        var original = Sound.Source(Sound.Level(0.25f, 1f));
+        original.playOnAwake = false;
+        original.Play();
+        run.Step(10);
+
+        var copy = EngineObject.Instantiate(original);
+        Assert.False(copy.isPlaying);
+        Assert.Same(original.clip, copy.clip);
+        copy.Play();
+        run.Step(5);
+
+        Assert.Equal(15 * FramesPerStep, original.timeSamples);
+        Assert.Equal(5 * FramesPerStep, copy.timeSamples);
+        copy.Stop();
+        Assert.True(original.isPlaying);
+    }
+
+    [Fact]
     public void More_sources_than_voices_silence_the_least_important()
     {
         using var run = Headless.Start();
