@@ -42,7 +42,7 @@ public sealed class WebRequestSystem : EngineSystem
             ConnectTimeout = TimeSpan.FromSeconds(30),
         };
         handler.SslOptions.RemoteCertificateValidationCallback = (_, certificate, chain, errors) =>
-            CertificateTrust.Accept(certificate, chain, errors, settings.TrustedRoots);
+            CertificateTrust.Accept(certificate, chain, errors, settings.RootsForChain());
         return new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
     }
 

@@ -22,8 +22,8 @@ public sealed class WebSettings
         }
     }
 
-    /// <summary>A copy of the extra trusted roots.</summary>
-    public X509Certificate2Collection TrustedRoots
+    /// <summary>The extra trusted roots as they are now; add one with <see cref="TrustRoot"/>.</summary>
+    public IReadOnlyList<X509Certificate2> TrustedRoots
     {
         get
         {
@@ -31,6 +31,15 @@ public sealed class WebSettings
             {
                 return [.. roots];
             }
+        }
+    }
+
+    /// <summary>The extra roots in the form a chain takes them, for the workers that check certificates.</summary>
+    internal X509Certificate2Collection RootsForChain()
+    {
+        lock (gate)
+        {
+            return [.. roots];
         }
     }
 
