@@ -440,7 +440,7 @@ public static class TextLayout
             }
         }
         using var font = new SKFont(s.Font.Regular, size);
-        var m = font.Metrics;
+        font.GetFontMetrics(out var m);
         return (line, MathF.Max(0, width), -m.Ascent, m.Descent + m.Leading, rtl);
     }
 

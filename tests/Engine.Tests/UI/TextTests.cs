@@ -26,6 +26,9 @@ public class TextTests
         var wrapped = TextLayout.Layout(Settings("the little dinosaur builds a house", one.Width * 0.6f));
         Assert.Equal(2, wrapped.LineCount);
         Assert.All(wrapped.LineWidths, w => Assert.True(w <= one.Width * 0.6f));
+        Assert.InRange(one.Height, 30, 60);
+        Assert.InRange(wrapped.Height, one.Height * 1.9f, one.Height * 2.1f);
+        Assert.Equal(2, wrapped.Runs.Select(r => r.Positions[0].Y).Distinct().Count());
 
         var s = Settings("the little dinosaur builds a house", 300, 80);
         var fit = TextLayout.BestFit(s, 10, 60);
