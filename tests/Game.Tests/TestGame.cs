@@ -200,10 +200,7 @@ public sealed class TestGame : IDisposable
         }
         if (target.rectTransform is { } rt)
         {
-            Span<Vector3> corners = stackalloc Vector3[4];
-            rt.GetWorldCorners(corners);
-            // An overlay canvas lays its world out in screen pixels.
-            return (new Vector2(corners[0].X, corners[0].Y) + new Vector2(corners[2].X, corners[2].Y)) / 2;
+            return Meadow.Engine.UI.RectTransformUtility.ScreenCenter(rt);
         }
         var p = target.transform.position;
         return ToScreen(new Vector2(p.X, p.Y));
