@@ -194,13 +194,13 @@ public sealed class TestGame : IDisposable
         {
             return ToScreen(collider.bounds.center);
         }
-        if (target.GetComponentInChildren<Renderer>() is { } renderer)
-        {
-            return ToScreen(renderer.bounds.center);
-        }
         if (target.rectTransform is { } rt)
         {
             return Meadow.Engine.UI.RectTransformUtility.ScreenCenter(rt);
+        }
+        if (target.GetComponentInChildren<Renderer>() is { } renderer)
+        {
+            return ToScreen(renderer.bounds.center);
         }
         var p = target.transform.position;
         return ToScreen(new Vector2(p.X, p.Y));
