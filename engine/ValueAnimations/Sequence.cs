@@ -175,11 +175,15 @@ public sealed class Sequence : ValueAnimation
     private protected override void Show(int loop, float progress, bool callbacks) =>
         Seek(progress * (double)duration, callbacks);
 
-    private protected override void LoopEnded(int loop, bool last, bool callbacks)
+    private protected override void LoopEnded(int loop, bool callbacks)
     {
         var backwards = loopType == LoopType.Yoyo && (loop & 1) == 1;
         Seek(backwards ? 0 : duration, callbacks);
-        if (last || !IsActive || loopType == LoopType.Yoyo)
+    }
+
+    private protected override void NextLoopBegins(int loop)
+    {
+        if (!IsActive || loopType == LoopType.Yoyo)
         {
             return;
         }

@@ -465,11 +465,26 @@ public abstract class ValueAnimation
         }
         for (var l = oldLoops; l < newLoops; l++)
         {
-            LoopEnded(l, reachEnd && l == newLoops - 1, callbacks);
+            if (reachEnd && l == newLoops - 1)
+            {
+                break;
+            }
+            // Each loop passed shows its end before its step callbacks, so they see the value it reached.
+            LoopEnded(l, callbacks);
             if (killed)
             {
                 return;
             }
+            completedLoops = l + 1;
+            if (callbacks)
+            {
+                Fire(onStepComplete);
+                if (killed)
+                {
+                    return;
+                }
+            }
+            NextLoopBegins(l);
         }
         elapsed = to;
         completedLoops = newLoops;
@@ -490,11 +505,7 @@ public abstract class ValueAnimation
             loop = newLoops;
             fraction = (float)Math.Clamp((to - (newLoops * d)) / d, 0, 1);
         }
-        if (loopType == LoopType.Yoyo && (loop & 1) == 1)
-        {
-            fraction = 1f - fraction;
-        }
-        ShowGuarded(loop, EaseOf(fraction), callbacks);
+        ShowGuarded(loop, EaseOf(Directed(loop, fraction)), callbacks);
         if (killed)
         {
             return;
@@ -502,7 +513,7 @@ public abstract class ValueAnimation
         if (callbacks)
         {
             Fire(onUpdate);
-            for (var l = oldLoops; l < newLoops && !killed; l++)
+            if (reachEnd && newLoops > oldLoops && !killed)
             {
                 Fire(onStepComplete);
             }
@@ -524,6 +535,10 @@ public abstract class ValueAnimation
             }
         }
     }
+
+    // A yoyo plays its odd loops backwards.
+    private float Directed(int loop, float fraction) =>
+        loopType == LoopType.Yoyo && (loop & 1) == 1 ? 1f - fraction : fraction;
 
     private float EaseOf(float fraction)
     {
@@ -569,8 +584,12 @@ public abstract class ValueAnimation
     /// <summary>Puts the value at an eased progress of the given loop.</summary>
     private protected abstract void Show(int loop, float progress, bool callbacks);
 
-    /// <summary>Called as the given loop ends, before the value is shown in the next one.</summary>
-    private protected virtual void LoopEnded(int loop, bool last, bool callbacks)
+    /// <summary>Shows the end of a loop that a frame has passed, before the next loop goes on.</summary>
+    private protected virtual void LoopEnded(int loop, bool callbacks) =>
+        ShowGuarded(loop, EaseOf(Directed(loop, 1f)), callbacks);
+
+    /// <summary>Called after the step callbacks of a loop, as the next loop begins.</summary>
+    private protected virtual void NextLoopBegins(int loop)
     {
     }
 
