@@ -297,13 +297,18 @@ public abstract class ValueAnimation
     /// <summary>One frame of a top-level animation.</summary>
     internal void Step(float dt)
     {
-        if (killed || !playing || complete)
+        if (killed)
         {
             return;
         }
+        // Paused and finished animations of a destroyed object end too, so that nothing holds on to it.
         if (IsTargetGone)
         {
             EndQuietly();
+            return;
+        }
+        if (!playing || complete)
+        {
             return;
         }
         double t = dt;

@@ -82,7 +82,10 @@ public sealed class ValueAnimationRunner : EngineSystem
     /// <summary>Plays every paused animation; answers how many it set playing.</summary>
     public int PlayAll() => ForEach(null, static a => a.Play(), static a => !a.IsPlaying && !a.IsComplete);
 
-    /// <summary>Kills the animations whose target is this object or whose id equals this value.</summary>
+    /// <summary>
+    /// Kills the animations whose target is this object (or a component on this scene object) or whose id equals this
+    /// value.
+    /// </summary>
     public int Kill(object targetOrId, bool complete = false) =>
         ForEach(targetOrId, a => a.Kill(complete), static _ => true);
 
@@ -131,8 +134,10 @@ public sealed class ValueAnimationRunner : EngineSystem
         return result;
     }
 
+    // An object stands for the components on it too, so the animations of its transform are found by the object.
     private static bool Matches(ValueAnimation a, object targetOrId) =>
-        ReferenceEquals(a.target, targetOrId) || (a.id is not null && a.id.Equals(targetOrId));
+        ReferenceEquals(a.target, targetOrId) || (a.id is not null && a.id.Equals(targetOrId)) ||
+        (targetOrId is SceneObject o && a.target is Component c && !c.IsDestroyed && ReferenceEquals(c.gameObject, o));
 
     // Callbacks run by the action may make or end animations, so it works on a copy of the lists.
     private int ForEach(object? targetOrId, Action<ValueAnimation> action, Func<ValueAnimation, bool> counts)

@@ -31,7 +31,8 @@ public class RunnerTests
         dummy.OnComplete(() => completed++);
         Assert.Equal(1, Animations.Kill(7, complete: true));
         Assert.Equal(1, completed);
-        Assert.Equal(2, Animations.Kill(a));
+        Assert.True(Animations.IsTweening(a.sceneObject));
+        Assert.Equal(2, Animations.Kill(a.sceneObject));
         Assert.False(aMove.IsActive);
         Assert.False(aScale.IsActive);
         Assert.False(Animations.IsTweening(a));

@@ -143,4 +143,25 @@ public class SequenceTests
         run.Step();
         Assert.Equal(1, Animations.Count);
     }
+
+    [Fact]
+    public void Pausing_a_sequence_tells_the_parts_that_are_running()
+    {
+        using var run = Headless.Start();
+        var heard = new List<string>();
+        var s = Animations.Sequence()
+            .Append(Animations.Dummy(0, 1, 0.5f).OnPause(() => heard.Add("first paused")))
+            .Append(Animations.Dummy(0, 1, 0.5f).OnPause(() => heard.Add("second paused"))
+                .OnPlay(() => heard.Add("second plays")))
+            .OnPause(() => heard.Add("sequence paused"));
+
+        run.Step(40);
+        s.Pause();
+        run.Step(60);
+        s.Play();
+        run.Step(20);
+
+        Assert.Equal(["second plays", "sequence paused", "second paused", "second plays"], heard);
+        Assert.True(s.IsComplete);
+    }
 }
