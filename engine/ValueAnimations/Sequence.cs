@@ -3,7 +3,8 @@ namespace Meadow.Engine;
 /// <summary>
 /// A timeline of animations and callbacks played as one animation. The sequence owns what is put in it: those
 /// animations leave the runner, take their time from the sequence and are controlled only through it. Contents are
-/// given before the sequence's first step. The sequence's own easing bends the time of the whole timeline.
+/// given before the sequence's first step, and an animation's own settings before it is put in. The sequence's own
+/// easing bends the time of the whole timeline, and its own time kind (scaled or unscaled) drives every part.
 /// </summary>
 public sealed class Sequence : ValueAnimation
 {

@@ -534,7 +534,8 @@ public abstract class ValueAnimation
             {
                 Fire(onComplete);
             }
-            if (!killed && Parent is null && autoKill)
+            // A completion callback may have restarted the animation; then it lives on.
+            if (!killed && complete && Parent is null && autoKill)
             {
                 Kill();
             }

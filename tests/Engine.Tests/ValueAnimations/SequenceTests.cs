@@ -164,4 +164,60 @@ public class SequenceTests
         Assert.Equal(["second plays", "sequence paused", "second paused", "second plays"], heard);
         Assert.True(s.IsComplete);
     }
+
+    [Fact]
+    public void An_endless_pulse_of_yoyo_loops_and_a_pause_starts_each_pass_afresh()
+    {
+        using var run = Headless.Start();
+        var button = new SceneObject("button").transform;
+        Animations.Sequence()
+            .Append(button.Scale(1.2f, 0.4f).SetEase(Ease.Linear).SetLoops(4, LoopType.Yoyo))
+            .AppendInterval(2f)
+            .SetLoops(-1);
+
+        var seen = new List<float>();
+        foreach (var frame in new[] { 24, 96, 120, 216, 240, 264 })
+        {
+            run.Step(frame - run.App.Clock.FrameCount);
+            seen.Add(MathF.Round(button.localScale.X, 3));
+        }
+
+        Assert.Equal([1.2f, 1f, 1f, 1f, 1.2f, 1f], seen);
+    }
+
+    [Fact]
+    public void A_callback_may_end_its_own_animation_or_its_whole_sequence()
+    {
+        using var run = Headless.Start();
+        var calls = new List<string>();
+        ValueAnimation? self = null;
+        self = Animations.Dummy(0, 1, 1).OnUpdate(() =>
+        {
+            calls.Add("update");
+            self!.Kill();
+        }).OnComplete(() => calls.Add("complete"));
+        Sequence? whole = null;
+        whole = Animations.Sequence()
+            .Append(Animations.Dummy(0, 1, 0.5f).OnStart(() => whole!.Kill(complete: true)))
+            .Append(Animations.Dummy(0, 1, 0.5f).OnStart(() => calls.Add("never")))
+            .OnComplete(() => calls.Add("sequence complete"));
+        var again = 0;
+        ValueAnimation? restarted = null;
+        restarted = Animations.Dummy(0, 1, 0.25f).OnComplete(() =>
+        {
+            if (++again < 3)
+            {
+                restarted!.Restart();
+            }
+        });
+
+        run.Step(60);
+
+        Assert.Equal(["update", "sequence complete"], calls);
+        Assert.False(self.IsActive);
+        Assert.False(whole.IsActive);
+        Assert.Equal(3, again);
+        Assert.False(restarted.IsActive);
+        Assert.Empty(run.Problems);
+    }
 }
