@@ -278,7 +278,12 @@ public sealed class Sequence : ValueAnimation
             }
             else if (e.Animation is { } a && a.IsActive && !a.IsTargetGone && a.HasBegun)
             {
-                a.SeekFromParent(Math.Min(to - e.Start, a.Span), callbacks);
+                // A part that ends before the new time stays at its end; showing it again would undo later parts.
+                var local = Math.Min(to - e.Start, a.Span);
+                if (!(a.IsComplete && local >= a.Span - Epsilon))
+                {
+                    a.SeekFromParent(local, callbacks);
+                }
             }
             if (!IsActive)
             {

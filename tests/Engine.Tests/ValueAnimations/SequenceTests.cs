@@ -220,4 +220,32 @@ public class SequenceTests
         Assert.False(restarted.IsActive);
         Assert.Empty(run.Problems);
     }
+
+    [Fact]
+    public void A_yoyo_sequence_plays_its_timeline_back_to_the_start()
+    {
+        using var run = Headless.Start();
+        var box = new SceneObject("box").transform;
+        var marks = new List<int>();
+        var steps = 0;
+        Animations.Sequence()
+            .Append(box.MoveX(1f, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => marks.Add(run.App.Clock.FrameCount))
+            .Append(box.MoveX(2f, 0.5f).SetEase(Ease.Linear))
+            .SetLoops(2, LoopType.Yoyo)
+            .OnStepComplete(() => steps++);
+
+        run.Step(45);
+        Assert.Equal(1.5f, box.position.X, 3);
+        run.Step(30);
+        Assert.Equal(1.5f, box.position.X, 3);
+        Assert.Equal(1, steps);
+        run.Step(30);
+        Assert.Equal(0.5f, box.position.X, 3);
+        run.Step(15);
+
+        Assert.Equal(0f, box.position.X);
+        Assert.Equal([30, 90], marks);
+        Assert.Equal(2, steps);
+    }
 }
