@@ -110,9 +110,16 @@ public abstract class ValueAnimation
         return complete ? duration : (float)(elapsed - (completedLoops * (double)duration));
     }
 
-    /// <summary>The length in seconds of all loops (infinity when endless) or of one loop.</summary>
+    /// <summary>
+    /// The length in seconds of all loops (infinity when endless) or of one loop; 0 for a speed-based animation
+    /// that has not begun, since its length follows from the distance it finds at its start.
+    /// </summary>
     public float Duration(bool includeLoops = true)
     {
+        if (speedBased && !setUp)
+        {
+            return 0f;
+        }
         if (!includeLoops)
         {
             return duration;

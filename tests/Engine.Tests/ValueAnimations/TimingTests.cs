@@ -63,6 +63,7 @@ public class TimingTests
         var box = NewBox();
         box.position = new Vector3(1f, 1f, 0f);
         var a = box.Move(new Vector3(4f, 5f, 0f), 2.5f).SetSpeedBased().SetEase(Ease.Linear);
+        Assert.Equal(0f, a.Duration());
 
         run.Step(1);
         Assert.Equal(2f, a.Duration(), 4);
