@@ -206,6 +206,14 @@ public sealed class TestGame : IDisposable
         return ToScreen(new Vector2(p.X, p.Y));
     }
 
+    /// <summary>Draws the current frame on the processor and writes it as a PNG file.</summary>
+    public void SaveScreenshot(string path)
+    {
+        App.MakeCurrent();
+        using var renderer = new SoftwareRenderer();
+        renderer.SavePng(App, path);
+    }
+
     public T? Find<T>()
         where T : Component
     {
