@@ -61,6 +61,12 @@ internal sealed class AnimationBindings
     {
         foreach (var c in channels)
         {
+            // The root's own activity stays as it is: the root may be going inactive right now, which is why
+            // its animator lets go.
+            if (c is ActiveChannel a && a.Target == Root)
+            {
+                continue;
+            }
             c.WriteIfChanged(c.Rest);
         }
         foreach (var p in pictures)
@@ -378,6 +384,8 @@ internal sealed class AnimationBindings
             this.target = target;
             Discrete = true;
         }
+
+        public SceneObject Target => target;
 
         public override float Read() => target.activeSelf ? 1 : 0;
 

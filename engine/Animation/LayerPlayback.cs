@@ -149,7 +149,7 @@ internal sealed class LayerPlayback
             {
                 continue;
             }
-            if (animator.ConditionsHold(t) && (!t.hasExitTime || Next is null && ExitPassed(t.exitTime, before, now)))
+            if (animator.ConditionsHold(t) && (!t.hasExitTime || (Next is null && ExitPassed(t.exitTime, before, now))))
             {
                 return t;
             }

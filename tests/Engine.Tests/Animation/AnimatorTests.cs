@@ -263,4 +263,36 @@ public class AnimatorTests
         run.Step();
         Assert.Equal(9f, body.localPosition.Y, 4);
     }
+    [Theory]
+    [InlineData(AnimatorConditionMode.Equals, 2f, 2, true)]
+    [InlineData(AnimatorConditionMode.Equals, 2f, 3, false)]
+    [InlineData(AnimatorConditionMode.NotEqual, 2f, 3, true)]
+    [InlineData(AnimatorConditionMode.NotEqual, 2f, 2, false)]
+    [InlineData(AnimatorConditionMode.Greater, 2f, 3, true)]
+    [InlineData(AnimatorConditionMode.Greater, 2f, 2, false)]
+    [InlineData(AnimatorConditionMode.Less, 2f, 1, true)]
+    [InlineData(AnimatorConditionMode.Less, 2f, 2, false)]
+    public void Integer_and_float_conditions_compare_as_their_mode_says(AnimatorConditionMode mode, float threshold,
+        int value, bool moves)
+    {
+        var controller = new ControllerBuilder("compare").Int("n").Float("f")
+            .State("a", Hold("a", 0)).State("b", Hold("b", 1)).State("c", Hold("c", 2))
+            .Transition("a", "b", t => t.When(mode, "n", threshold))
+            .Transition("a", "c", t => t.When(mode == AnimatorConditionMode.Less ? mode : AnimatorConditionMode.Greater, "f", threshold))
+            .Build();
+        var (run, animator, _) = Start(controller);
+        using var __ = run;
+        animator.SetInteger("n", value);
+        run.Step();
+        Assert.Equal(moves, animator.GetCurrentAnimatorStateInfo(0).IsName("b"));
+
+        if (mode is AnimatorConditionMode.Greater or AnimatorConditionMode.Less)
+        {
+            animator.Play("a");
+            animator.SetInteger("n", (int)threshold);
+            animator.SetFloat("f", value);
+            run.Step();
+            Assert.Equal(moves, animator.GetCurrentAnimatorStateInfo(0).IsName("c"));
+        }
+    }
 }

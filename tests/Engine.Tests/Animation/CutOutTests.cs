@@ -137,4 +137,26 @@ public class CutOutTests
         var px = frame.GetPixel((int)at.X, (int)at.Y);
         Assert.True(px.Red > 200 && px.Green > 200 && px.Blue < 80, $"the helmet is yellow, found {px}");
     }
+    [Fact]
+    public void A_copy_of_an_animated_rig_moves_its_own_parts_only()
+    {
+        var (run, rig) = Start();
+        using var _ = run;
+        var nod = new ClipBuilder("nod").Loop().TurnZ("body/head", (0, 0), (1, 30)).Build();
+        var animator = rig.sceneObject.AddComponent<Animator>();
+        animator.runtimeAnimatorController = new ControllerBuilder("nodder").Bool("still").State("nod", nod)
+            .State("still", null).Transition("nod", "still", t => t.WhenTrue("still")).Build();
+        run.Step(6);
+
+        var copy = EngineObject.Instantiate(rig);
+        Assert.NotSame(rig.Part("head"), copy.Part("head"));
+        Assert.Same(copy.transform.Find("body/head")!.sceneObject, copy.Part("head"));
+        copy.GetComponent<Animator>()!.SetBool("still", true);
+        run.Step(30);
+        // The original nods on; the copy, standing still, keeps the pose it was copied in.
+        Assert.Equal(18f, rig.Part("head")!.transform.localEulerAngles.Z, 2);
+        Assert.Equal(3f, copy.Part("head")!.transform.localEulerAngles.Z, 2);
+        copy.color = Color.red;
+        Assert.Equal(Color.white, rig.PartRenderer("head")!.color);
+    }
 }

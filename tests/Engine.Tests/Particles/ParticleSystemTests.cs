@@ -418,4 +418,18 @@ public class ParticleSystemTests
         }
         Assert.True(bright > 50, $"the sparks light up the frame ({bright} bright samples)");
     }
+    [Fact]
+    public void A_copied_system_has_settings_and_particles_of_its_own()
+    {
+        var (run, ps) = Start(p => p.emission.rateOverTime = 60f);
+        using var _ = run;
+        run.Step(10);
+        var copy = EngineObject.Instantiate(ps);
+        copy.emission.rateOverTime = 0f;
+        copy.main.startSize = 3f;
+        run.Step(10);
+        Assert.Equal(20, ps.particleCount);
+        Assert.Equal(10, copy.particleCount);
+        Assert.Equal(1f, ps.main.startSize.constant);
+    }
 }
