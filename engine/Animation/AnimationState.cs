@@ -188,9 +188,10 @@ public sealed class AnimationState
     /// <summary>Writes the tracks' poses: track 0 over the rest pose, each higher track over the ones below.</summary>
     internal void Apply(AnimationBindings bindings)
     {
-        foreach (var info in Data.Animations)
+        var animations = Data.Animations;
+        for (var i = 0; i < animations.Count; i++)
         {
-            bindings.Map(info.Clip);
+            bindings.Map(animations[i].Clip);
         }
         var count = Math.Max(1, tracks.Count);
         for (var i = 0; i < count; i++)

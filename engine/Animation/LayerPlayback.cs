@@ -154,8 +154,10 @@ internal sealed class LayerPlayback
                 return t;
             }
         }
-        foreach (var t in from.transitions)
+        var own = from.transitions;
+        for (var i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             var exitOk = !t.hasExitTime ||
                          (Next is null ? ExitPassed(t.exitTime, before, now) : NextNormalized >= t.exitTime);
             if (exitOk && animator.ConditionsHold(t))

@@ -295,4 +295,19 @@ public class AnimatorTests
             Assert.Equal(moves, animator.GetCurrentAnimatorStateInfo(0).IsName("c"));
         }
     }
+    [Fact]
+    public void A_steady_animator_allocates_nothing_per_frame()
+    {
+        var (run, animator, _) = Start();
+        using var __ = run;
+        animator.SetInteger("run", 1);
+        run.Step(3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+        {
+            animator.SetInteger("run", i / 20 % 2);
+            animator.Update(1f / 60f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

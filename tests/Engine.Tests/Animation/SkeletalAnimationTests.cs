@@ -139,4 +139,19 @@ public class SkeletalAnimationTests
         run.Step(6);
         Assert.Equal(0.3f, entry.TrackTime, 4);
     }
+    [Fact]
+    public void A_looping_finger_allocates_nothing_per_frame()
+    {
+        var (run, skeleton, _) = Start();
+        using var __ = run;
+        skeleton.AnimationState!.SetAnimation(0, "Tap_Down_Idle", true);
+        skeleton.AnimationState.SetAnimation(1, "Glow", true);
+        run.Step(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+        {
+            skeleton.Update(1f / 60f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
