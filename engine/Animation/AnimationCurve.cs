@@ -58,7 +58,6 @@ public sealed class AnimationCurve
 
     public AnimationCurve(params Keyframe[] keys)
     {
-        this.keys = [];
         this.keys = Sorted(keys);
         ComputeSlopes();
     }

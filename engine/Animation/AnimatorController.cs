@@ -56,10 +56,15 @@ public sealed class AnimatorController
             {
                 foreach (var c in t.conditions)
                 {
-                    if (!parameterIndex.ContainsKey(c.parameter))
+                    if (!parameterIndex.TryGetValue(c.parameter, out var p))
                     {
                         throw new ArgumentException(
                             $"A transition to '{t.destinationState.name}' tests '{c.parameter}', which '{name}' does not have.");
+                    }
+                    if (!Fits(this.parameters[p].type, c.mode))
+                    {
+                        throw new ArgumentException(
+                            $"A transition to '{t.destinationState.name}' tests the {this.parameters[p].type} '{c.parameter}' with {c.mode}.");
                     }
                 }
             }
@@ -75,6 +80,15 @@ public sealed class AnimatorController
 
     /// <summary>Every clip that a state of the controller plays.</summary>
     public AnimationClip[] animationClips { get; }
+
+    /// <summary>Whether a kind of test can be made on a kind of parameter.</summary>
+    private static bool Fits(AnimatorControllerParameterType type, AnimatorConditionMode mode) => type switch
+    {
+        AnimatorControllerParameterType.Float => mode is AnimatorConditionMode.Greater or AnimatorConditionMode.Less,
+        AnimatorControllerParameterType.Int => mode is not (AnimatorConditionMode.If or AnimatorConditionMode.IfNot),
+        AnimatorControllerParameterType.Bool => mode is AnimatorConditionMode.If or AnimatorConditionMode.IfNot,
+        _ => mode == AnimatorConditionMode.If,
+    };
 
     /// <summary>The index of a parameter, or -1.</summary>
     public int IndexOf(string parameterName) =>

@@ -14,6 +14,14 @@ public struct Burst
     /// <summary>The chance (0 to 1) that each firing emits.</summary>
     public float probability;
 
+    public Burst()
+    {
+        count = 30f;
+        cycleCount = 1;
+        repeatInterval = 0.01f;
+        probability = 1f;
+    }
+
     public Burst(float time, MinMaxCurve count, int cycleCount = 1, float repeatInterval = 0.01f)
     {
         this.time = time;

@@ -21,7 +21,7 @@ public sealed class ParticleSystem : Component
     private float delayLeft;
     private float rateCarry;
     private int[] burstFirings = [];
-    private Rect worldBounds;
+    private Rect localBounds;
 
     public MainModule main { get; private set; } = new();
 
@@ -64,7 +64,20 @@ public sealed class ParticleSystem : Component
     public int loopCount { get; private set; }
 
     /// <summary>The world rectangle the particles cover.</summary>
-    public Rect bounds => worldBounds;
+    public Rect bounds
+    {
+        get
+        {
+            if (count == 0)
+            {
+                var at = transform.position;
+                return new Rect(at.X, at.Y, 0, 0);
+            }
+            return main.simulationSpace == ParticleSystemSimulationSpace.World
+                ? localBounds
+                : Bounds.Of(localBounds, transform.LocalToWorld);
+        }
+    }
 
     public void Play()
     {
@@ -74,10 +87,11 @@ public sealed class ParticleSystem : Component
             playing = true;
             return;
         }
-        if (playing)
+        if (playing && emitting)
         {
             return;
         }
+        // A stopped system whose last particles still fly starts emitting again beside them.
         Restart();
         if (main.prewarm && main.loop)
         {
@@ -420,12 +434,12 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    /// <summary>The rectangle the particles cover in their simulation space.</summary>
     private void UpdateBounds()
     {
         if (count == 0)
         {
-            var at = transform.position;
-            worldBounds = new Rect(at.X, at.Y, 0, 0);
+            localBounds = default;
             return;
         }
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
@@ -438,8 +452,7 @@ public sealed class ParticleSystem : Component
             x1 = MathF.Max(x1, p.position.X + r);
             y1 = MathF.Max(y1, p.position.Y + r);
         }
-        var local = Rect.MinMax(x0, y0, x1, y1);
-        worldBounds = main.simulationSpace == ParticleSystemSimulationSpace.World ? local : Bounds.Of(local, transform.LocalToWorld);
+        localBounds = Rect.MinMax(x0, y0, x1, y1);
     }
 
     private void FinishWhenDone()

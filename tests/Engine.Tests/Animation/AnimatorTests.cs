@@ -310,4 +310,14 @@ public class AnimatorTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+    [Fact]
+    public void A_controller_refuses_a_test_its_parameter_cannot_answer()
+    {
+        var wrongKind = new ControllerBuilder("bad").Bool("Magic").State("a", null).State("b", null)
+            .Transition("a", "b", t => t.WhenEquals("Magic", 1));
+        Assert.Contains("Bool 'Magic'", Assert.Throws<ArgumentException>(() => wrongKind.Build()).Message);
+        var missing = new ControllerBuilder("bad").State("a", null).State("b", null)
+            .Transition("a", "b", t => t.WhenTrue("Magic"));
+        Assert.Throws<ArgumentException>(() => missing.Build());
+    }
 }

@@ -199,6 +199,9 @@ public class ParticleSystemTests
         run.Step(10);
         Assert.Equal(10, ps.particleCount);
         Assert.True(ps.isAlive && !ps.isEmitting);
+        ps.Play();
+        run.Step(5);
+        Assert.Equal(15, ps.particleCount);
         ps.Stop(ParticleSystemStopBehavior.StopEmittingAndClear);
         Assert.True(ps.isStopped);
 
