@@ -111,7 +111,6 @@ public sealed class CutOut : Component, ITintable
             return;
         }
         var made = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
-        var ids = new HashSet<string>(parts.Select(p => p.Id), StringComparer.Ordinal);
         var slots = new SceneObject?[parts.Count];
         for (var i = 0; i < parts.Count; i++)
         {
@@ -150,7 +149,7 @@ public sealed class CutOut : Component, ITintable
                         break;
                     }
                 }
-                if (parentIndex < 0 || !ids.Contains(parentId))
+                if (parentIndex < 0)
                 {
                     Log.Warning($"The part '{part.Id}' of '{source.name}' hangs on '{parentId}', which is not there.");
                 }

@@ -37,6 +37,10 @@ public sealed class ParticleSystem : Component
 
     public VelocityOverLifetimeModule velocityOverLifetime { get; private set; } = new();
 
+    /// <summary>The renderer that draws this system, added when there is none yet (as in a scene being built).</summary>
+    public ParticleSystemRenderer particleRenderer =>
+        GetComponent<ParticleSystemRenderer>() ?? sceneObject.AddComponent<ParticleSystemRenderer>();
+
     /// <summary>The 2D gravity that <see cref="MainModule.gravityModifier"/> scales.</summary>
     public static Vector2 gravity
     {
@@ -143,6 +147,10 @@ public sealed class ParticleSystem : Component
     /// <summary>Plays the system for a time at once (from its start unless <paramref name="restart"/> is false), then pauses it.</summary>
     public void Simulate(float t, bool withChildren = true, bool restart = true, bool fixedTimeStep = true)
     {
+        if (restart)
+        {
+            count = 0;
+        }
         if (restart || !playing)
         {
             Restart();

@@ -207,6 +207,10 @@ public class ParticleSystemTests
 
         ps.Simulate(0.5f);
         Assert.Equal(30, ps.particleCount);
+        ps.Simulate(0.25f);
+        Assert.Equal(15, ps.particleCount);
+        ps.Simulate(0.25f, restart: false);
+        Assert.Equal(30, ps.particleCount);
         Assert.True(ps.isPaused && !ps.isPlaying);
         run.Step(10);
         Assert.Equal(30, ps.particleCount);
@@ -396,7 +400,7 @@ public class ParticleSystemTests
             ps.emission.SetBursts(new Burst(0, 60));
             ps.colorOverLifetime.enabled = true;
             ps.colorOverLifetime.color = Gradient.FromTo(Color.white, new Color(1, 1, 1, 0));
-            var renderer = ps.sceneObject.AddComponent<ParticleSystemRenderer>();
+            var renderer = ps.particleRenderer;
             renderer.picture = Picture.FromSvg("fx/spark", Spark);
             renderer.blendMode = BlendMode.Additive;
         }
