@@ -320,4 +320,31 @@ public class AnimatorTests
             .Transition("a", "b", t => t.WhenTrue("Magic"));
         Assert.Throws<ArgumentException>(() => missing.Build());
     }
+    [Fact]
+    public void What_the_new_state_leaves_alone_returns_to_its_rest_value()
+    {
+        var controller = new ControllerBuilder("rest").Bool("go")
+            .State("a", new ClipBuilder("a").Loop().PositionX("", (0, 5)).Active("hat", (0, false)).Build())
+            .State("b", new ClipBuilder("b").Loop().PositionY("", (0, 3)).Build())
+            .Transition("a", "b", t => t.WhenTrue("go"))
+            .Build();
+        Animator? animator = null;
+        SceneObject? hat = null;
+        using var run = Headless.Start(("Main", _ =>
+        {
+            var o = new SceneObject("o");
+            o.transform.localPosition = new Vector3(1, 1, 0);
+            hat = new SceneObject("hat", o.transform);
+            animator = o.AddComponent<Animator>();
+            animator.runtimeAnimatorController = controller;
+        }
+        ));
+        run.Step();
+        Assert.Equal(new Vector3(5, 1, 0), animator!.transform.localPosition);
+        Assert.False(hat!.activeSelf);
+        animator.SetBool("go", true);
+        run.Step();
+        Assert.Equal(new Vector3(1, 3, 0), animator.transform.localPosition);
+        Assert.True(hat.activeSelf);
+    }
 }

@@ -159,4 +159,26 @@ public class CutOutTests
         copy.color = Color.red;
         Assert.Equal(Color.white, rig.PartRenderer("head")!.color);
     }
+    [Fact]
+    public void A_part_hung_on_a_missing_or_circular_parent_hangs_on_the_root_and_a_plain_picture_is_one_part()
+    {
+        const string Odd = """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100" data-pivot="50 100">
+              <g id="a" data-parent="b" data-pivot="50 50"><circle cx="50" cy="50" r="10"/></g>
+              <g id="b" data-parent="a" data-pivot="50 20"><circle cx="50" cy="20" r="10"/></g>
+              <g id="c" data-parent="nobody"><circle cx="20" cy="80" r="10"/></g>
+            </svg>
+            """;
+        using var run = Headless.Start();
+        var rig = CutOut.Create(Picture.FromSvg("odd", Odd));
+        Assert.Equal(3, rig.Renderers.Count);
+        Assert.Same(rig.transform, rig.Part("c")!.transform.parent);
+        Assert.Equal(Vector3.Zero, rig.Part("c")!.transform.localPosition);
+        Assert.Equal(2, run.Problems.Count());
+        Assert.True(rig.Part("a")!.transform.parent == rig.transform || rig.Part("b")!.transform.parent == rig.transform);
+
+        var plain = CutOut.Create(Picture.FromSvg("scenery/stone", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10'/>"));
+        Assert.Equal(["scenery/stone"], plain.PartIds);
+        Assert.Equal("stone", plain.transform.GetChild(0).sceneObject.name);
+    }
 }
