@@ -83,7 +83,17 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    public void Play()
+    /// <summary>Starts (or resumes) the system and, unless told otherwise, the systems below it.</summary>
+    public void Play(bool withChildren = true)
+    {
+        PlaySelf();
+        if (withChildren)
+        {
+            ForChildren(transform, static c => c.PlaySelf());
+        }
+    }
+
+    private void PlaySelf()
     {
         if (paused)
         {
@@ -111,6 +121,10 @@ public sealed class ParticleSystem : Component
     /// <summary>Stops emitting; the particles that live go on, or go at once with <see cref="ParticleSystemStopBehavior.StopEmittingAndClear"/>.</summary>
     public void Stop(bool withChildren = true, ParticleSystemStopBehavior stopBehavior = ParticleSystemStopBehavior.StopEmitting)
     {
+        if (withChildren)
+        {
+            ForChildren(transform, c => c.Stop(false, stopBehavior));
+        }
         paused = false;
         emitting = false;
         if (stopBehavior == ParticleSystemStopBehavior.StopEmittingAndClear)
@@ -123,8 +137,12 @@ public sealed class ParticleSystem : Component
     public void Stop(ParticleSystemStopBehavior stopBehavior) => Stop(true, stopBehavior);
 
     /// <summary>Freezes the system and its particles until Play.</summary>
-    public void Pause()
+    public void Pause(bool withChildren = true)
     {
+        if (withChildren)
+        {
+            ForChildren(transform, static c => c.Pause(false));
+        }
         if (playing || count > 0)
         {
             paused = true;
@@ -132,7 +150,29 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>Removes every particle.</summary>
-    public void Clear() => count = 0;
+    public void Clear(bool withChildren = true)
+    {
+        count = 0;
+        if (withChildren)
+        {
+            ForChildren(transform, static c => c.Clear(false));
+        }
+    }
+
+    /// <summary>Whether this system (and, unless told otherwise, one below it) has particles or will emit more.</summary>
+    public bool IsAlive(bool withChildren = true)
+    {
+        if (isAlive)
+        {
+            return true;
+        }
+        var alive = false;
+        if (withChildren)
+        {
+            ForChildren(transform, c => alive |= c.isAlive);
+        }
+        return alive;
+    }
 
     /// <summary>Emits particles now, whether or not the system plays.</summary>
     public void Emit(int n)
@@ -147,6 +187,10 @@ public sealed class ParticleSystem : Component
     /// <summary>Plays the system for a time at once (from its start unless <paramref name="restart"/> is false), then pauses it.</summary>
     public void Simulate(float t, bool withChildren = true, bool restart = true, bool fixedTimeStep = true)
     {
+        if (withChildren)
+        {
+            ForChildren(transform, c => c.Simulate(t, false, restart, fixedTimeStep));
+        }
         if (restart)
         {
             count = 0;
@@ -199,9 +243,10 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
+        // Each system of a group plays on waking by its own setting.
         if (main.playOnAwake && !playing)
         {
-            Play();
+            PlaySelf();
         }
     }
 
@@ -232,6 +277,22 @@ public sealed class ParticleSystem : Component
         Simulate1(dt);
         UpdateBounds();
         FinishWhenDone();
+    }
+
+    /// <summary>Runs an action on every particle system below a transform.</summary>
+    private static void ForChildren(Transform parent, Action<ParticleSystem> action)
+    {
+        foreach (var child in parent.Children)
+        {
+            foreach (var c in child.sceneObject.Components)
+            {
+                if (c is ParticleSystem ps && !ps.IsDestroyed)
+                {
+                    action(ps);
+                }
+            }
+            ForChildren(child, action);
+        }
     }
 
     private void Restart()

@@ -439,4 +439,29 @@ public class ParticleSystemTests
         Assert.Equal(10, copy.particleCount);
         Assert.Equal(1f, ps.main.startSize.constant);
     }
+    [Fact]
+    public void Play_stop_and_clear_reach_the_systems_below_unless_told_otherwise()
+    {
+        var (run, ps) = Start(p =>
+        {
+            p.main.playOnAwake = false;
+            p.emission.rateOverTime = 60f;
+        });
+        using var _ = run;
+        var smoke = new SceneObject("smoke", ps.transform).AddComponent<ParticleSystem>();
+        smoke.Stop(ParticleSystemStopBehavior.StopEmittingAndClear);
+        smoke.emission.rateOverTime = 30f;
+        ps.Play();
+        run.Step(10);
+        Assert.Equal(10, ps.particleCount);
+        Assert.Equal(5, smoke.particleCount);
+        ps.Stop();
+        Assert.False(smoke.isEmitting);
+        ps.Clear(withChildren: false);
+        Assert.Equal(5, smoke.particleCount);
+        Assert.False(ps.isAlive);
+        Assert.True(ps.IsAlive());
+        ps.Clear();
+        Assert.False(ps.IsAlive());
+    }
 }
