@@ -18,7 +18,7 @@ public static class MainMenuScene
         stage.Meadow(plate);
         stage.Layer("props/apple-tree", plate, "Default", 0);
         stage.Layer("props/cottage", plate, "Default", 1);
-        var fox = stage.Picture("cast/lumka", plate + new Vector2(5.4f, -8f), "Characters", 0);
+        var fox = CastRig.Place("cast/lumka", plate + new Vector2(5.4f, -8f));
         var menu = fox.sceneObject.AddComponent<MenuFox>();
 
         var canvas = stage.Canvas("Menu", sortingOrder: 10);
@@ -29,12 +29,13 @@ public static class MainMenuScene
     }
 }
 
-/// <summary>Keeps the fox breathing, and makes her hop with a click sound when the button is tapped.</summary>
+/// <summary>Makes the fox bounce for joy, with a click sound, when the button is tapped.</summary>
 public sealed class MenuFox : Component
 {
     private SoundClip? click;
     private AudioSource? voice;
-    private Vector3 rest;
+    private Animator? animator;
+    private Routine? calmDown;
 
     public Transform? Button { get; set; }
 
@@ -43,19 +44,28 @@ public sealed class MenuFox : Component
 
     protected override void Start()
     {
-        rest = transform.localPosition;
         click = Resources.Load<SoundClip>("Sounds/NonLanguage/Button - Click");
         voice = sceneObject.AddComponent<AudioSource>();
-        transform.ScaleY(1.03f, 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        animator = GetComponent<Animator>();
     }
 
     public void Cheer()
     {
         Cheers++;
         voice?.PlayOneShot(click);
-        Animations.Kill(transform, complete: true);
-        transform.localPosition = rest;
-        transform.Jump(rest, 0.8f, 1, 0.45f);
-        Button?.PunchScale(new Vector3(0.15f, 0.15f, 0), 0.3f);
+        animator?.SetInteger("joy", 1);
+        StopRoutine(calmDown);
+        calmDown = StartRoutine(CalmDown());
+        if (Button is { } b)
+        {
+            Animations.Complete(b);
+            b.PunchScale(new Vector3(0.15f, 0.15f, 0), 0.3f);
+        }
+    }
+
+    private System.Collections.IEnumerator CalmDown()
+    {
+        yield return new WaitForSeconds(1.2f);
+        animator?.SetInteger("joy", 0);
     }
 }
