@@ -46,9 +46,11 @@ public sealed class TestGame : IDisposable
     /// <summary>Warnings, errors and exceptions; a healthy play-through has no errors or exceptions.</summary>
     public IEnumerable<LogEntry> Faults => Log.Where(e => e.Level is LogLevel.Error or LogLevel.Exception);
 
+    private bool ownsDataDir;
+
     public static TestGame Start(string? scene = null, string? dataDir = null, int width = 1280, int height = 720,
         RuntimePlatform platform = RuntimePlatform.Android, string language = "English") =>
-        new(dataDir ?? NewDataDir(), scene, width, height, platform, language);
+        new(dataDir ?? NewDataDir(), scene, width, height, platform, language) { ownsDataDir = dataDir is null };
 
     public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "meadow-game-tests", Guid.NewGuid().ToString("N"));
 
@@ -227,5 +229,18 @@ public sealed class TestGame : IDisposable
         return SceneObject.Find(name);
     }
 
-    public void Dispose() => App.Dispose();
+    public void Dispose()
+    {
+        App.Dispose();
+        if (ownsDataDir && Directory.Exists(DataDir))
+        {
+            try
+            {
+                Directory.Delete(DataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
 }
