@@ -80,8 +80,10 @@ public sealed class KeyListener : AgentObject<KeyListener>
             return;
         }
         var s = S;
-        foreach (var key in s.keys_to_check.ToArray())
+        var keys = s.keys_to_check;
+        for (var i = 0; i < keys.Count; i++)
         {
+            var key = keys[i];
             if (Input.GetKeyDown(key) && s.on_key_pressed is { } e)
             {
                 e.Invoke(key);

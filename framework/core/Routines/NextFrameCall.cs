@@ -9,6 +9,9 @@ namespace Kelmo;
 /// </summary>
 public class NextFrameCall : AgentObject<NextFrameCall>
 {
+    /// <summary>The editor preference that traces every added action.</summary>
+    public const string TracePreference = "Editor.Nextframe.debugmode";
+
     private static readonly Action SaveStoredSettings = StoredSettings.Save;
 
     private sealed class State
@@ -42,7 +45,16 @@ public class NextFrameCall : AgentObject<NextFrameCall>
             s.Queue.Add(action);
             s.Pending = true;
         }
+        Trace(action);
         EnsureService();
+    }
+
+    private static void Trace(Action action)
+    {
+        if (Utils.isEditor && EditorBridge.GetBoolEditorPrefs(TracePreference, false))
+        {
+            Log.Info("NextFrameCall " + action.Method.DeclaringType?.FullName + "." + action.Method.Name);
+        }
     }
 
     /// <summary>Queues the action unless an equal one (same function on the same target) is already queued.</summary>
@@ -62,6 +74,7 @@ public class NextFrameCall : AgentObject<NextFrameCall>
             }
             s.Queue.Add(action);
             s.Pending = true;
+            Trace(action);
             EnsureService();
         }
     }

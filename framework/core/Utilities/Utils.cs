@@ -81,7 +81,7 @@ public static partial class Utils
         return true;
     }
 
-    public static bool HasTimePassed(string key, int days, bool defVal) =>
+    public static bool HasTimePassed(string key, double days, bool defVal) =>
         HasTimePassed(key, TimeSpan.FromDays(days), defVal);
 
     /// <summary>Whether now is later than the stamp under the key plus the delay; the default without a valid stamp.</summary>

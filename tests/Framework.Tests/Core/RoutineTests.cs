@@ -115,6 +115,18 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Inside_the_editor_the_trace_preference_names_each_added_action()
+    {
+        using var run = Run.Start(new Run.Setup
+        {
+            Platform = RuntimePlatform.Editor,
+            Overlay = { ["EditorPrefs"] = new System.Text.Json.Nodes.JsonObject { [NextFrameCall.TracePreference] = true } },
+        });
+        NextFrameCall.SavePrefs();
+        Assert.Contains("NextFrameCall Meadow.Engine.StoredSettings.Save", run.Lines(LogLevel.Info));
+    }
+
+    [Fact]
     public void Delayed_calls_wait_in_game_time_or_in_real_time()
     {
         using var run = Run.Start();
