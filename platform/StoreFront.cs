@@ -4,14 +4,20 @@ using Meadow.Engine;
 namespace Kelmo.Platform;
 
 /// <summary>
-/// Opens links as the phone would. A store link ("market://...") goes to the configured store host, or is only
-/// logged when none is set; every other link opens in the system's browser. The store host is the value
-/// "store_host" of the host's "Platform" settings, an https address; nothing is set in a shipped build.
+/// Opens links as the phone would. A store link (a "market://" link or a page of the iOS store) goes to the
+/// configured store host, or is only logged when none is set; every other link opens in the system's browser. The
+/// store host is the value "store_host" of the host's "Platform" settings, an https address; nothing is set in a
+/// shipped build.
 /// </summary>
 public static class StoreFront
 {
     public const string SettingsRecord = "Platform";
     public const string StoreScheme = "market://";
+
+    /// <summary>The start of an app's page in the iOS store; the numeric store id follows.</summary>
+    public const string IosStorePage = "https://apps.apple.com/app/id";
+
+    private const string IosStoreRoot = "https://apps.apple.com/";
 
     /// <summary>The configured store host, or empty.</summary>
     public static string StoreHost
@@ -28,15 +34,21 @@ public static class StoreFront
         }
     }
 
-    /// <summary>The web address a store link leads to; empty when no store host is set.</summary>
+    public static bool IsStoreLink(string url) => url.StartsWith(StoreScheme, StringComparison.OrdinalIgnoreCase) ||
+                                                   url.StartsWith(IosStoreRoot, StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The web address at the store host that a store link leads to; empty when no store host is set.</summary>
     public static string ResolveStoreLink(string url)
     {
         var host = StoreHost;
-        if (host.Length == 0 || !url.StartsWith(StoreScheme, StringComparison.OrdinalIgnoreCase))
+        if (host.Length == 0 || !IsStoreLink(url))
         {
             return "";
         }
-        return host + "/" + url[StoreScheme.Length..];
+        var rest = url.StartsWith(StoreScheme, StringComparison.OrdinalIgnoreCase)
+            ? url[StoreScheme.Length..]
+            : url[IosStoreRoot.Length..];
+        return host + "/" + rest;
     }
 
     public static void OpenURL(string? url)
@@ -45,7 +57,7 @@ public static class StoreFront
         {
             return;
         }
-        if (!url.StartsWith(StoreScheme, StringComparison.OrdinalIgnoreCase))
+        if (!IsStoreLink(url))
         {
             Application.OpenURL(url);
             return;

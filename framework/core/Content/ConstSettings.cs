@@ -14,7 +14,7 @@ public static class ConstSettings
     public const string cacheIconsFolder = "KelmoPromo";
 
     /// <summary>The start of an app's page in the iOS store; the numeric store id follows.</summary>
-    public const string appleStoreUrl = "https://apps.apple.com/app/id";
+    public const string appleStoreUrl = Kelmo.Platform.StoreFront.IosStorePage;
 
     /// <summary>The deep-link redirect service of iOS links: a label of the maker and the alias form the host.</summary>
     public const string deepLinkLabel = "kelmo";

@@ -160,6 +160,7 @@ public class ContentTests
         using (var run = Run.Start())
         {
             StoreFront.OpenURL("market://details?id=com.kid.game");
+            StoreFront.OpenURL(ConstSettings.appleStoreUrl + "123456");
             StoreFront.OpenURL("https://example.test/page");
             Assert.Equal(["https://example.test/page"], run.Host.OpenedUrls);
             Assert.Contains(run.Lines(LogLevel.Info), l => l.Contains("no store host", StringComparison.Ordinal));
@@ -170,7 +171,9 @@ public class ContentTests
         }))
         {
             StoreFront.OpenURL("market://details?id=com.kid.game&referrer=x");
-            Assert.Equal(["https://store.test/apps/details?id=com.kid.game&referrer=x"], run.Host.OpenedUrls);
+            StoreFront.OpenURL(ConstSettings.appleStoreUrl + "123456");
+            Assert.Equal(["https://store.test/apps/details?id=com.kid.game&referrer=x", "https://store.test/apps/app/id123456"],
+                run.Host.OpenedUrls);
         }
         using (var run = Run.Start(new Run.Setup
         {
