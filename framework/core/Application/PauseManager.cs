@@ -67,6 +67,7 @@ public static class PauseManager
         }
         s.pauseState = newState;
         Time.timeScale = newState ? 0 : 1;
+        AudioListener.pause = newState;
         if (newState)
         {
             CoroutineHandler.Start(new UpdateTimeScale());
