@@ -175,8 +175,10 @@ internal sealed class DrawListRenderer : IDisposable
     {
         var a = Math.Clamp(c.a, 0f, 1f);
         var k = premultiply ? a : 1f;
-        return new XnaColor(Math.Clamp(c.r, 0f, 1f) * k, Math.Clamp(c.g, 0f, 1f) * k, Math.Clamp(c.b, 0f, 1f) * k, a);
+        return new XnaColor(Byte(Math.Clamp(c.r, 0f, 1f) * k), Byte(Math.Clamp(c.g, 0f, 1f) * k), Byte(Math.Clamp(c.b, 0f, 1f) * k), Byte(a));
     }
+
+    private static int Byte(float v) => (int)MathF.Round(v * 255f);
 
     public void Dispose()
     {
