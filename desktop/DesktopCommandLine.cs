@@ -28,6 +28,7 @@ public static class DesktopCommandLine
     {
         output ??= Console.Out;
         errors ??= Console.Error;
+        Drawing.Warmup.Start();
         var outcome = Parse(args, scenes, assemblies, output);
         if (outcome.Error is { } error)
         {
@@ -48,6 +49,13 @@ public static class DesktopCommandLine
         {
             errors.WriteLine($"{ProgramName}: {OneLine(e.Message)}");
             return NoWindow;
+        }
+        catch (Exception e)
+        {
+            // A fault of the program itself: the trace helps whoever fixes it.
+            errors.WriteLine($"exception {e.GetType().Name}: {OneLine(e.Message)}");
+            errors.WriteLine(e.StackTrace);
+            return 1;
         }
     }
 

@@ -42,6 +42,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Stopwatch clock = new();
     private readonly FramePacer pacer = new();
     private readonly DrawList list = new();
+    private readonly TextureCache textures = new();
     private HostGame? game;
     private SdlEventWatch? watch;
     private DrawListRenderer? renderer;
@@ -58,6 +59,7 @@ public sealed class DesktopHost : IDisposable
 
     public DesktopHost(DesktopOptions options)
     {
+        Warmup.Start();
         Options = options;
         Services = new DesktopServices();
     }
@@ -87,7 +89,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The size of what is drawn into, in pixels.</summary>
     public (int Width, int Height) DrawableSize { get; private set; }
 
-    internal TextureCache? Textures => renderer?.Textures;
+    internal TextureCache Textures => textures;
 
     internal SoundOutput? Sound => sound;
 
@@ -96,10 +98,10 @@ public sealed class DesktopHost : IDisposable
         FramesDrawn,
         StepsTaken,
         StepsDropped,
-        renderer?.Textures.Count ?? 0,
-        renderer?.Textures.Bytes ?? 0,
-        renderer?.Textures.DrawnAtOnce ?? 0,
-        renderer?.Textures.DrawnInBackground ?? 0,
+        textures.Count,
+        textures.Bytes,
+        textures.DrawnAtOnce,
+        textures.DrawnInBackground,
         renderer?.DrawCalls ?? 0,
         HasSound,
         sound?.SamplesPlayed ?? 0,
@@ -132,7 +134,16 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window and runs the game until the window closes; returns the exit code.</summary>
     public int Run()
     {
-        CreateGame();
+        Sdl.EnsureResolver();
+        var drivers = VideoDrivers(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(),
+            allowOffscreen: !Options.Realtime && Options.HiddenWindow);
+        if (drivers == "")
+        {
+            throw new DesktopStartException("No display to open a window on: DISPLAY and WAYLAND_DISPLAY are not set.");
+        }
+        // The game starts before the window opens, so that its first pictures are drawn while the window is made.
+        StartRun();
+        CreateGame(drivers);
         try
         {
             game!.Run();
@@ -190,15 +201,8 @@ public sealed class DesktopHost : IDisposable
         host.Run();
     }
 
-    private void CreateGame()
+    private void CreateGame(string? drivers)
     {
-        Sdl.EnsureResolver();
-        var drivers = VideoDrivers(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(),
-            allowOffscreen: !Options.Realtime && Options.HiddenWindow);
-        if (drivers == "")
-        {
-            throw new DesktopStartException("No display to open a window on: DISPLAY and WAYLAND_DISPLAY are not set.");
-        }
         try
         {
             if (drivers is not null)
@@ -249,16 +253,8 @@ public sealed class DesktopHost : IDisposable
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 
-    private void OnReady()
+    private void StartRun()
     {
-        var g = game!;
-        var handle = g.Window.Handle;
-        Services.HasWindow = true;
-        renderer = new DrawListRenderer(g.GraphicsDevice);
-        var (w, h) = capturePath is not null ? (Options.Width, Options.Height)
-            : Options.Fullscreen ? FullscreenSize()
-            : CurrentDrawableSize();
-        DrawableSize = (w, h);
         App = Application.Start(new ApplicationOptions
         {
             Scenes = Options.Scenes,
@@ -270,19 +266,37 @@ public sealed class DesktopHost : IDisposable
             SystemLanguage = Options.Language,
             IsDebugBuild = Options.IsDebugBuild,
             Host = Services,
-            ScreenWidth = w,
-            ScreenHeight = h,
+            ScreenWidth = Options.Width,
+            ScreenHeight = Options.Height,
             SettingsOverlay = Options.SettingsOverlay,
         });
         var app = App;
+        DrawableSize = (Options.Width, Options.Height);
         app.Screen.FullScreen = Options.Fullscreen;
         app.Renderer = BuildList;
-        app.Scenes.SceneUnloaded += _ => renderer?.Textures.SceneUnloaded();
+        app.Scenes.SceneUnloaded += _ => textures.SceneUnloaded();
+        app.Scenes.SceneLoaded += (_, _) => textures.Prewarm(app);
         if (Options.StartScene is { } startScene)
         {
             app.System<StartSceneSwitch>().SceneName = startScene;
         }
-        watch = new SdlEventWatch(app.Input, handle);
+        textures.Prewarm(app);
+    }
+
+    private void OnReady()
+    {
+        var g = game!;
+        var app = App!;
+        Services.HasWindow = true;
+        textures.Device = g.GraphicsDevice;
+        renderer = new DrawListRenderer(g.GraphicsDevice, textures);
+        if (capturePath is null)
+        {
+            var (w, h) = Options.Fullscreen ? FullscreenSize() : CurrentDrawableSize();
+            DrawableSize = (w, h);
+            app.Screen.Resize(w, h);
+        }
+        watch = new SdlEventWatch(app.Input, g.Window.Handle);
         sound = SoundOutput.Open(app.AudioOutput, Options.Sound);
         Started?.Invoke(this);
         clock.Start();
@@ -541,6 +555,7 @@ public sealed class DesktopHost : IDisposable
         App = null;
         renderer?.Dispose();
         renderer = null;
+        textures.Dispose();
         game?.Dispose();
         game = null;
         while (screenshots.TryDequeue(out var request))

@@ -92,7 +92,23 @@ public sealed class DesktopServices : IHostServices
         }
     }
 
-    public NetworkReachability Reachability => ReachabilityOf(ActiveInterfaces());
+    private NetworkReachability reachability;
+    private long reachabilityCheckedAt = long.MinValue;
+
+    /// <summary>Looked up at most once a second: game code may ask every frame.</summary>
+    public NetworkReachability Reachability
+    {
+        get
+        {
+            var now = Environment.TickCount64;
+            if (now - reachabilityCheckedAt > 1000)
+            {
+                reachability = ReachabilityOf(ActiveInterfaces());
+                reachabilityCheckedAt = now;
+            }
+            return reachability;
+        }
+    }
 
     /// <summary>Reachable by the local network when any interface but the loopback is up.</summary>
     public static NetworkReachability ReachabilityOf(IEnumerable<(NetworkInterfaceType Type, OperationalStatus Status)> interfaces) =>

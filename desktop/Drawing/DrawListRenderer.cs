@@ -38,10 +38,10 @@ internal sealed class DrawListRenderer : IDisposable
     private BlendMode batchBlend;
     private XnaRectangle? batchClip;
 
-    public DrawListRenderer(GraphicsDevice device)
+    public DrawListRenderer(GraphicsDevice device, TextureCache textures)
     {
         this.device = device;
-        Textures = new TextureCache(device);
+        Textures = textures;
         effect = new BasicEffect(device)
         {
             TextureEnabled = true,
@@ -182,7 +182,6 @@ internal sealed class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
-        Textures.Dispose();
         effect.Dispose();
         clipped.Dispose();
         unclipped.Dispose();

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Meadow.Engine;
 using Microsoft.Xna.Framework.Graphics;
@@ -17,7 +18,6 @@ internal sealed class TextureCache : IDisposable
     /// <summary>How long a texture may go unused before it is freed.</summary>
     public const double KeepSeconds = 3.0;
 
-    private readonly GraphicsDevice device;
     private readonly Dictionary<Key, Entry> entries = new(KeyComparer.Instance);
     private readonly Dictionary<Raster, List<Entry>> bySource = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Key, Task<byte[]>> background = new(KeyComparer.Instance);
@@ -28,7 +28,8 @@ internal sealed class TextureCache : IDisposable
     private bool sweepUnusedAfterDraw;
     private double lastSweep;
 
-    public TextureCache(GraphicsDevice device) => this.device = device;
+    /// <summary>The device textures are made on; set once the window is up.</summary>
+    public GraphicsDevice? Device { get; set; }
 
     public int Count => entries.Count;
 
@@ -122,14 +123,22 @@ internal sealed class TextureCache : IDisposable
 
     private static void Use(Entry e, double now) => e.UsedAt = now;
 
-    /// <summary>Draws every source the frame needs and has no size of, pictures on all cores at once.</summary>
+    /// <summary>
+    /// Draws every source the frame needs and has no size of: pictures on all cores at once, and what is already
+    /// being drawn in the background is waited for.
+    /// </summary>
     private void DrawMisses(double now)
     {
         var pixels = new byte[]?[misses.Count];
         var anywhere = new List<int>();
+        var waiting = new List<(int Index, Task<byte[]> Task)>();
         for (var i = 0; i < misses.Count; i++)
         {
-            if (DrawsAnywhere(misses[i].Source))
+            if (background.Remove(misses[i], out var task))
+            {
+                waiting.Add((i, task));
+            }
+            else if (DrawsAnywhere(misses[i].Source))
             {
                 anywhere.Add(i);
             }
@@ -146,12 +155,68 @@ internal sealed class TextureCache : IDisposable
         {
             Parallel.ForEach(anywhere, i => pixels[i] = Rasterize(misses[i]));
         }
+        foreach (var (i, task) in waiting)
+        {
+            try
+            {
+                pixels[i] = task.GetAwaiter().GetResult();
+            }
+            catch (Exception)
+            {
+                pixels[i] = Rasterize(misses[i]);
+            }
+        }
+        while (backgroundErrors.TryDequeue(out _))
+        {
+            // Drawn again above, and logged there if it fails again.
+        }
         for (var i = 0; i < misses.Count; i++)
         {
             if (pixels[i] is { } p)
             {
                 Add(misses[i], p, now);
                 DrawnAtOnce++;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Starts drawing, in the background, the pictures that the run's sprites will show through its cameras, so that
+    /// the first frame of a scene finds them drawn or under way. Only the engine's own sprites are looked at: nothing
+    /// of the game runs here.
+    /// </summary>
+    public void Prewarm(Application app)
+    {
+        var render = app.FindSystem<RenderSystem>();
+        if (render is null)
+        {
+            return;
+        }
+        foreach (var camera in render.Cameras)
+        {
+            if (!camera.isActiveAndEnabled)
+            {
+                continue;
+            }
+            var toPixels = camera.WorldToPixels;
+            var view = camera.WorldView;
+            foreach (var r in render.Renderers)
+            {
+                if (r is not SpriteRenderer { sprite: { } sprite } s || !s.isVisible || s.color.a <= 0.001f ||
+                    (camera.cullingMask & (1 << s.sceneObject.layer)) == 0 || !s.bounds.Overlaps(view))
+                {
+                    continue;
+                }
+                var rect = sprite.WorldRect;
+                var unitToLocal = new Matrix3x2(rect.width, 0, 0, -rect.height, rect.xMin, rect.yMax);
+                var m = unitToLocal * s.transform.LocalToWorld * toPixels;
+                var w = DrawList.QuantizePixels(new Vector2(m.M11, m.M12).Length());
+                var h = DrawList.QuantizePixels(new Vector2(m.M21, m.M22).Length());
+                var key = new Key(sprite, Math.Clamp(w, 1, 4096), Math.Clamp(h, 1, 4096), sprite.Version);
+                if (!entries.ContainsKey(key))
+                {
+                    StartBackground(key);
+                }
             }
         }
     }
@@ -171,6 +236,7 @@ internal sealed class TextureCache : IDisposable
 
     private Entry Add(Key key, byte[] pixels, double now)
     {
+        var device = Device ?? throw new InvalidOperationException("There is no graphics device yet.");
         var texture = new Texture2D(device, key.Width, key.Height, false, SurfaceFormat.Color);
         texture.SetData(pixels);
         var entry = new Entry(key, texture) { UsedAt = now };

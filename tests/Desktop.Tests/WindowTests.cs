@@ -109,6 +109,12 @@ public sealed class WindowTests(XvfbDisplay display) : IDisposable
         Tools.Xdotool(display.Name, "windowfocus", "--sync", window);
         Tools.Xdotool(display.Name, "key", "Escape");
         probe.WaitForLine("info back key");
+        var beforeTyping = probe.Lines.Count;
+        Tools.Xdotool(display.Name, "type", "--delay", "30", "hi");
+        probe.WaitFor(_ => string.Concat(probe.Lines.Skip(beforeTyping).Where(l => l.StartsWith("info typed ", StringComparison.Ordinal))
+            .Select(l => l["info typed ".Length..])) == "hi", "the typed text 'hi'", 30, beforeTyping);
+        Tools.Xdotool(display.Name, "click", "4");
+        probe.WaitForLine("info scrolled 1");
 
         // Hiding the window pauses the game; showing it again resumes.
         Tools.Xdotool(display.Name, "windowunmap", "--sync", window);
@@ -212,9 +218,21 @@ public sealed class WindowTests(XvfbDisplay display) : IDisposable
         // The game steps by the clock: about 60 steps a second, neither stopped nor racing.
         var rate = (StatNumber(after, "StepsTaken") - StatNumber(before, "StepsTaken")) / seconds;
         Assert.InRange(rate, 30, 70);
+        Assert.True(StatNumber(after, "Textures") > 0, after);
 
-        probe.Send("close");
+        // The pictures of a scene that unloads are freed.
+        probe.Send("scene ProbeEmpty");
+        probe.WaitForLine("info scene ProbeEmpty built");
+        Thread.Sleep(300);
+        mark = probe.Lines.Count;
+        probe.Send("stats");
+        var emptied = probe.WaitFor(l => l.StartsWith("info stats", StringComparison.Ordinal), "stats", 30, mark);
+        Assert.Equal(0, StatNumber(emptied, "Textures"));
+
+        // Game code that ends the program closes the window after the frame.
+        probe.Send("terminate");
         Assert.Equal(0, probe.WaitForExit(30));
+        Assert.True(File.Exists(Path.Combine(dir, "data", "stored-settings.json")), "The stored settings were not saved.");
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Meadow.Desktop.Probe;
 
 /// <summary>
 /// Reads commands from standard input and prints what the tests wait for. Commands: "screenshot FILE",
-/// "tone STEPS", "stats", "close".
+/// "tone STEPS", "scene NAME", "stats", "close" (as the window's close button), "terminate" (as game code).
 /// </summary>
 public static class ProbeControl
 {
@@ -60,6 +60,13 @@ public static class ProbeControl
                     break;
                 case "close":
                     host.Close();
+                    break;
+                case "terminate":
+                    host.Post(_ => Meadow.Engine.Application.Terminate());
+                    break;
+                case "scene" when parts.Length == 2:
+                    var name = parts[1];
+                    host.Post(_ => Meadow.Engine.SceneManager.LoadScene(name));
                     break;
                 default:
                     Say("unknown command " + line);

@@ -13,7 +13,25 @@ public static class ProbeScenes
 
     public static SceneCatalog Catalog() => new SceneCatalog()
         .Add("ProbeInit", BuildInit)
-        .Add("ProbeScene", BuildMain);
+        .Add("ProbeScene", BuildMain)
+        .Add("ProbeEmpty", BuildEmpty);
+
+    /// <summary>A build whose only scene shows one picture over the whole window: for measuring the first picture.</summary>
+    public static SceneCatalog BareCatalog() => new SceneCatalog().Add("Bare", BuildBare);
+
+    private static void BuildBare(Scene scene)
+    {
+        var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        camera.orthographicSize = 5;
+        new SceneObject("Meadow").AddComponent<SpriteRenderer>().sprite = Picture.Load("probe/meadow");
+    }
+
+    private static void BuildEmpty(Scene scene)
+    {
+        var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        camera.backgroundColor = new Color(0, 0, 0);
+        Log.Info("scene " + scene.name + " built");
+    }
 
     [OnLoad(LoadWave.AfterFirstScene)]
     public static void AfterFirstScene() => Log.Info("hook after first scene in " + SceneManager.GetActiveScene().name);
@@ -135,6 +153,14 @@ public sealed class ProbeWatcher : Component
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             Log.Info("back key");
+        }
+        if (Input.inputString.Length > 0)
+        {
+            Log.Info("typed " + Input.inputString);
+        }
+        if (Input.mouseScrollDelta != 0)
+        {
+            Log.Info(FormattableString.Invariant($"scrolled {Input.mouseScrollDelta}"));
         }
     }
 
