@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Meadow.Desktop.Drawing;
 using Meadow.Desktop.Native;
 using Meadow.Desktop.Sound;
@@ -68,7 +69,7 @@ public sealed class DesktopHost : IDisposable
 
     public DesktopServices Services { get; }
 
-    /// <summary>The run, once the window is up.</summary>
+    /// <summary>The run: started by <see cref="Run"/> just before the window opens.</summary>
     public Application? App { get; private set; }
 
     /// <summary>Frames drawn and shown.</summary>
@@ -111,7 +112,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Called on the main thread after each frame has been drawn.</summary>
     public event Action<DesktopHost>? FrameDrawn;
 
-    /// <summary>Called on the main thread once the run has started, before its first frame.</summary>
+    /// <summary>Called on the main thread once the window is up, before the first frame.</summary>
     public event Action<DesktopHost>? Started;
 
     /// <summary>Runs an action on the main thread between frames. Safe from any thread.</summary>
@@ -144,6 +145,9 @@ public sealed class DesktopHost : IDisposable
         // The game starts before the window opens, so that its first pictures are drawn while the window is made.
         StartRun();
         CreateGame(drivers);
+        // Ctrl+C in a terminal, or the system asking the program to end, closes the window as its close button does.
+        using var interrupt = Listen(PosixSignal.SIGINT);
+        using var terminate = Listen(PosixSignal.SIGTERM);
         try
         {
             game!.Run();
@@ -169,6 +173,22 @@ public sealed class DesktopHost : IDisposable
             throw new DesktopStartException(failed.Message, failed);
         }
         return 0;
+    }
+
+    private PosixSignalRegistration? Listen(PosixSignal signal)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                Close();
+            });
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null;
+        }
     }
 
     /// <summary>

@@ -34,9 +34,6 @@ internal sealed unsafe class SdlEventWatch : IDisposable
         installed = true;
     }
 
-    /// <summary>Events seen, by kind: for tests and the log.</summary>
-    public int PointerPresses { get; private set; }
-
     public bool QuitSeen { get; private set; }
 
     public bool TryTakeWindowChange(out WindowChange change) => windowChanges.TryDequeue(out change);
@@ -92,10 +89,6 @@ internal sealed unsafe class SdlEventWatch : IDisposable
                     var at = InputTranslation.WindowToScreen(b->X, b->Y, m.W, m.H, m.Pw, m.Ph);
                     var down = type == Sdl.SDL_MOUSEBUTTONDOWN;
                     buttonsHeld[pointer] = down;
-                    if (down)
-                    {
-                        PointerPresses++;
-                    }
                     input.Enqueue(down ? InputEvent.Down(at, pointer) : InputEvent.Up(at, pointer));
                     return;
                 }
@@ -145,7 +138,6 @@ internal sealed unsafe class SdlEventWatch : IDisposable
                         var p = fingers.Press(f->FingerId);
                         if (p >= 0)
                         {
-                            PointerPresses++;
                             input.Enqueue(InputEvent.Down(at, p));
                         }
                     }
