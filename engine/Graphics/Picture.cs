@@ -85,17 +85,17 @@ public sealed class Picture : Raster
     private Rect FindContentBounds()
     {
         var box = FileViewBox;
-        var coarse = CoveredRegion(box, 512, 8f);
+        var coarse = CoveredRegion(box, 256, 4f);
         if (coarse is not { } c)
         {
             return new Rect(Pivot.X, Pivot.Y, 0, 0);
         }
         // A second, finer look at the found region, one coarse sample larger on each side.
-        var pad = MathF.Max(box.width, box.height) / 512f;
+        var pad = MathF.Max(box.width, box.height) / 256f;
         var around = Rect.MinMax(
             MathF.Max(box.xMin, c.xMin - pad), MathF.Max(box.yMin, c.yMin - pad),
             MathF.Min(box.xMax, c.xMax + pad), MathF.Min(box.yMax, c.yMax + pad));
-        return CoveredRegion(around, 1024, 8f) ?? c;
+        return CoveredRegion(around, 512, 4f) ?? c;
     }
 
     /// <summary>
