@@ -661,8 +661,25 @@ public class InputField : Selectable, IPointerClickHandler
         if (anchor != caret)
         {
             var a = startX + Measure(t, shown[..Math.Min(anchor, shown.Length)], size);
-            sr.anchoredPosition = new Vector2(MathF.Min(a, caretX), y);
-            sr.sizeDelta = new Vector2(MathF.Abs(caretX - a), lineHeight);
+            var left = MathF.Min(a, caretX);
+            var right = MathF.Max(a, caretX);
+            var low = y - (lineHeight / 2);
+            var high = y + (lineHeight / 2);
+            if (sr.parent == t.transform)
+            {
+                sr.anchoredPosition = new Vector2(left, y);
+                sr.sizeDelta = new Vector2(right - left, lineHeight);
+            }
+            else
+            {
+                // Beside the text, the highlight takes the text's anchors and is cut down to the selected part.
+                var tr = t.rectTransform;
+                sr.pivot = tr.pivot;
+                sr.anchorMin = tr.anchorMin;
+                sr.anchorMax = tr.anchorMax;
+                sr.offsetMin = tr.offsetMin + new Vector2(left, low);
+                sr.offsetMax = tr.offsetMax - new Vector2(r.width - right, r.height - high);
+            }
             selectionImage!.color = selectionColor;
             selectionImage.enabled = true;
         }
@@ -690,14 +707,20 @@ public class InputField : Selectable, IPointerClickHandler
         {
             return;
         }
-        selectionRect = MakeChild(t, "Selection", new Vector2(0, 0.5f), out selectionImage);
-        caretRect = MakeChild(t, "Caret", new Vector2(0.5f, 0.5f), out caretImage);
+        // The highlight goes just before the text, so that the text draws over it; the caret draws over the text.
+        var beside = t.transform.parent;
+        selectionRect = MakeChild(beside ?? t.transform, "Selection", new Vector2(0, 0.5f), out selectionImage);
+        if (beside is not null)
+        {
+            selectionRect.SetSiblingIndex(t.transform.GetSiblingIndex());
+        }
+        caretRect = MakeChild(t.transform, "Caret", new Vector2(0.5f, 0.5f), out caretImage);
     }
 
-    private static RectTransform MakeChild(Text t, string name, Vector2 pivot, out Image image)
+    private static RectTransform MakeChild(Transform parent, string name, Vector2 pivot, out Image image)
     {
-        var existing = t.transform.Find(name);
-        var obj = existing?.sceneObject ?? SceneObject.CreateUI(name, t.transform);
+        var existing = parent.Find(name);
+        var obj = existing?.sceneObject ?? SceneObject.CreateUI(name, parent);
         var rt = (RectTransform)obj.transform;
         rt.anchorMin = Vector2.Zero;
         rt.anchorMax = Vector2.Zero;
