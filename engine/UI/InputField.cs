@@ -411,6 +411,11 @@ public class InputField : Selectable, IPointerClickHandler
         anchor = onFocusSelectAll ? 0 : caret;
         RestartBlink();
         UpdateLabel();
+        // Focused from code, the field becomes the selected object too, so that a press elsewhere ends the editing.
+        if (EventSystem.current is { } es && es.currentSelectedGameObject != sceneObject && !es.alreadySelecting)
+        {
+            es.SetSelectedGameObject(sceneObject);
+        }
     }
 
     /// <summary>Ends editing and tells the end-edit listeners once.</summary>
@@ -440,6 +445,18 @@ public class InputField : Selectable, IPointerClickHandler
         base.OnDeselect(eventData);
     }
 
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        var wasFocused = focused;
+        base.OnPointerDown(eventData);
+        // A press inside a field already being edited puts the caret where it lands.
+        if (wasFocused && focused && eventData.button == PointerEventData.InputButton.Left &&
+            textComponentValue is { } t && t)
+        {
+            caretPosition = IndexAt(t, eventData.position);
+        }
+    }
+
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.button != PointerEventData.InputButton.Left)
@@ -460,7 +477,8 @@ public class InputField : Selectable, IPointerClickHandler
     protected internal override void Update()
     {
         base.Update();
-        if (focused && (!IsInteractable() || EventSystem.current?.currentSelectedGameObject != sceneObject))
+        if (focused && (!IsInteractable() ||
+                        (EventSystem.current is { } es && es.currentSelectedGameObject != sceneObject)))
         {
             DeactivateInputField();
         }
@@ -636,13 +654,7 @@ public class InputField : Selectable, IPointerClickHandler
         var r = t.rectTransform.rect;
         var shown = shownText;
         var size = t.resizeTextForBestFit ? t.fontSizeUsedForBestFit : t.fontSize;
-        var full = Measure(t, shown, size);
-        var startX = t.alignment switch
-        {
-            TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => (r.width - full) / 2,
-            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => r.width - full,
-            _ => 0,
-        };
+        var startX = LineStart(t, shown, size);
         var lineHeight = MathF.Min(r.height, size * 1.25f);
         var y = t.alignment switch
         {
@@ -687,6 +699,43 @@ public class InputField : Selectable, IPointerClickHandler
         {
             selectionImage!.enabled = false;
         }
+    }
+
+    /// <summary>Where the shown line begins, from the text rectangle's left edge, as its alignment puts it.</summary>
+    private static float LineStart(Text t, string shown, float size)
+    {
+        var width = t.rectTransform.rect.width;
+        var full = Measure(t, shown, size);
+        return t.alignment switch
+        {
+            TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => (width - full) / 2,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => width - full,
+            _ => 0,
+        };
+    }
+
+    /// <summary>The character boundary nearest to a screen point, along the shown line.</summary>
+    private int IndexAt(Text t, Vector2 screen)
+    {
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(t.rectTransform, screen, null, out var local))
+        {
+            return caret;
+        }
+        var shown = shownText;
+        var size = t.resizeTextForBestFit ? t.fontSizeUsedForBestFit : t.fontSize;
+        var x = local.X - t.rectTransform.rect.xMin - LineStart(t, shown, size);
+        var best = 0;
+        var bestDistance = MathF.Abs(x);
+        for (var i = 1; i <= shown.Length; i++)
+        {
+            var d = MathF.Abs(x - Measure(t, shown[..i], size));
+            if (d < bestDistance)
+            {
+                best = i;
+                bestDistance = d;
+            }
+        }
+        return best;
     }
 
     private static float Measure(Text t, string s, float size)

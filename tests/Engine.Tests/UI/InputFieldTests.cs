@@ -110,6 +110,16 @@ public class InputFieldTests
         Assert.False(f.Input.isFocused);
         Assert.Equal(["mead", "b"], f.Ends);
         Assert.Empty(f.Submits.Skip(1));
+
+        // Focused from code, it takes typing too, until a press elsewhere.
+        ui.Release(new Vector2(50, 50));
+        f.Input.ActivateInputField();
+        ui.Run.Step();
+        Assert.True(f.Input.isFocused);
+        f.Type("c");
+        Assert.Equal("c", f.Input.text);
+        ui.Press(new Vector2(50, 50));
+        Assert.Equal(["mead", "b", "c"], f.Ends);
     }
 
     [Theory]
@@ -183,6 +193,14 @@ public class InputFieldTests
         var x = ((RectTransform)caret.transform).anchoredPosition.X;
         f.Type("cd");
         Assert.True(((RectTransform)caret.transform).anchoredPosition.X > x + 10);
+
+        // A press at the start of the text puts the caret there, and typing goes in at it.
+        ui.Press(new Vector2(402, 450));
+        ui.Release(new Vector2(402, 450));
+        Assert.Equal(0, f.Input.caretPosition);
+        f.Type("x");
+        Assert.Equal("xabcd", f.Input.text);
+        Assert.True(((RectTransform)caret.transform).anchoredPosition.X < x);
 
         // Paused, the caret still blinks: off for about half of each 1/0.85 s, then on again.
         Time.timeScale = 0;

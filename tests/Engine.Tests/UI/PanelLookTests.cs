@@ -154,6 +154,8 @@ public class PanelLookTests
         panel.Scroll.verticalNormalizedPosition = 0;
         panel.Field.Select();
         ui.Run.Step();
+        panel.Field.caretPosition = 2;
+        ui.Run.Step();
         using var scrolled = Draw(ui);
         DrawListPainter.SavePng(scrolled, Path.Combine(Path.GetTempPath(), "ui-panel-scrolled.png"));
         Assert.Equal(blue, scrolled.GetPixel(330, 400));
