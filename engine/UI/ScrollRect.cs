@@ -377,10 +377,11 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         }
         else if (horizontal && !vertical)
         {
-            // A plain wheel scrolls a list that only goes sideways.
+            // A plain wheel scrolls a list that only goes sideways: turned towards the player, it shows what lies
+            // further right, as it shows what lies further down in a list that goes up and down.
             if (MathF.Abs(delta.Y) > MathF.Abs(delta.X))
             {
-                delta.X = delta.Y;
+                delta.X = -delta.Y;
             }
             delta.Y = 0;
         }

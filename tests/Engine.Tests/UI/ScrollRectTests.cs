@@ -228,4 +228,44 @@ public class ScrollRectTests
         ui.Release(onButton + new Vector2(0, 150));
         Assert.Equal(1, list.Clicks);
     }
+
+    [Fact]
+    public void A_copied_scroll_view_listens_to_its_own_scrollbar_and_a_sideways_one_takes_the_wheel()
+    {
+        using var ui = new UiFixture();
+        var template = SceneObject.CreateDetached("List", ui: true);
+        var scroll = template.AddComponent<ScrollRect>();
+        var content = (RectTransform)SceneObject.CreateUI("Content", template.transform).transform;
+        content.pivot = new Vector2(0, 0.5f);
+        content.anchorMin = new Vector2(0, 0);
+        content.anchorMax = new Vector2(0, 1);
+        content.sizeDelta = new Vector2(1000, 0);
+        var bar = SceneObject.CreateUI("Bar", template.transform).AddComponent<Scrollbar>();
+        scroll.content = content;
+        scroll.vertical = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        scroll.horizontalScrollbar = bar;
+        scroll.scrollSensitivity = 50;
+
+        var copy = EngineObject.Instantiate(template, ui.Root);
+        var rt = (RectTransform)copy.transform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = new Vector2(400, 300);
+        copy.AddComponent<Image>();
+        ui.Run.Step();
+        var copiedScroll = copy.GetComponent<ScrollRect>()!;
+        var copiedContent = copiedScroll.content!;
+        Assert.NotSame(content, copiedContent);
+        copiedScroll.horizontalScrollbar!.value = 1;
+        Assert.Equal(-600, copiedContent.anchoredPosition.X, 2);
+        Assert.Equal(0, content.anchoredPosition.X);
+
+        // With no vertical scrolling, the plain wheel turned towards the player moves the content to the left.
+        copiedScroll.horizontalNormalizedPosition = 0;
+        ui.Move(new Vector2(600, 450));
+        ui.Run.App.Input.Enqueue(InputEvent.Scroll(-1));
+        ui.Run.Step();
+        Assert.Equal(-50, copiedContent.anchoredPosition.X, 2);
+        Assert.Equal(50 / 600f, copiedScroll.horizontalNormalizedPosition, 3);
+    }
 }
