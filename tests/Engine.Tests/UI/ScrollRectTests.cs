@@ -208,6 +208,14 @@ public class ScrollRectTests
         ui.Run.Step();
         Assert.Equal(0, list.Y, 2);
         Assert.Equal(1, bar.size, 3);
+
+        // A bar that hides itself shows only while there is something to scroll.
+        list.Scroll.verticalScrollbarVisibility = ScrollRect.ScrollbarVisibility.AutoHide;
+        ui.Run.Step();
+        Assert.False(bar.sceneObject.activeSelf);
+        list.Content.sizeDelta = new Vector2(0, 1000);
+        ui.Run.Step();
+        Assert.True(bar.sceneObject.activeSelf);
     }
 
     [Fact]
