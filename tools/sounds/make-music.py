@@ -5,123 +5,21 @@ Each tune is written here as notes, saved as a Standard MIDI File, played by flu
 sound font and finished with sox: the loudness evened, no clipping, and a loop without a seam. For the seam the
 tune is rendered three times in a row and the middle pass is kept, so the notes still ringing at the end of one
 pass are the ones heard at the start of the next: the last sample flows into the first as in the rendering.
-Beat lengths are whole multiples of 10 ms so every pass starts on the same sample of the synthesiser's blocks.
+The reverb's slowly moving delay lines do not repeat with the tune, so the kept pass's last second is crossfaded
+into the second that precedes it. Beat lengths are whole milliseconds, so every pass starts on the same sample.
 
 Usage: make-music.py [NAME ...] [--midi-only]   (no names: both)
 Needs: fluidsynth, fluid-soundfont-gm, sox with Ogg Vorbis support.
 """
 import os
 import random
-import struct
-import subprocess
 import sys
 import tempfile
 
-HERE = os.path.dirname(os.path.abspath(__file__))
-OUT = os.path.normpath(os.path.join(HERE, "..", "..", "assets", "resources", "Sounds", "NonLanguage"))
-SOUND_FONT = "/usr/share/sounds/sf2/FluidR3_GM.sf2"
-RATE = 44100
-DIVISION = 480  # ticks per quarter note
+from soundlib import (BIRD, CELESTA, FLUTE, HARP, MARIMBA, MUSIC_BOX, NON_LANGUAGE, PIZZICATO, RATE, SLOW_STRINGS,
+                      STRINGS, Song, loop_from_passes, n, run)
+
 PASSES = 3
-
-# General MIDI programs (zero-based)
-CELESTA, GLOCKENSPIEL, MUSIC_BOX, MARIMBA = 8, 9, 10, 12
-PIZZICATO, HARP, STRINGS, SLOW_STRINGS = 45, 46, 48, 49
-FLUTE, WARM_PAD, BIRD = 73, 89, 123
-
-# Note numbers
-NOTE = {"C": 0, "D": 2, "E": 4, "F": 5, "G": 7, "A": 9, "B": 11}
-
-
-def n(name):
-    """'A4', 'Bb3', 'F#5' -> MIDI note number; None stays a rest."""
-    if name is None:
-        return None
-    pitch = NOTE[name[0]]
-    rest = name[1:]
-    while rest and rest[0] in "b#":
-        pitch += -1 if rest[0] == "b" else 1
-        rest = rest[1:]
-    return 12 * (int(rest) + 1) + pitch
-
-
-class Song:
-    def __init__(self, name, beat_ms, beats_per_bar, bars):
-        self.name = name
-        self.beat_ms = beat_ms
-        self.beats_per_bar = beats_per_bar
-        self.bars = bars
-        self.channels = {}  # channel -> (program, volume, pan, reverb send)
-        self.notes = []  # (start beat, length in beats, channel, note, velocity)
-
-    @property
-    def loop_beats(self):
-        return self.beats_per_bar * self.bars
-
-    @property
-    def loop_samples(self):
-        return self.loop_beats * self.beat_ms * RATE // 1000
-
-    def channel(self, ch, program, volume=100, pan=64, reverb=40):
-        self.channels[ch] = (program, volume, pan, reverb)
-
-    def note(self, start, length, ch, note, velocity):
-        if note is not None:
-            self.notes.append((start, length, ch, note, velocity))
-
-    def line(self, start, ch, notes, velocity, swing=0.0, rng=None):
-        """A melody: a list of (note name, beats); returns the beat after it."""
-        t = start
-        for name, beats in notes:
-            v = velocity + (rng.randint(-6, 6) if rng else 0)
-            self.note(t, beats * (1.0 - swing), ch, n(name), max(1, min(127, v)))
-            t += beats
-        return t
-
-    def midi(self, passes):
-        """The song as a format-1 MIDI file, repeated `passes` times."""
-        tempo_us = self.beat_ms * 1000
-        conductor = [(0, b"\xff\x51\x03" + tempo_us.to_bytes(3, "big")),
-                     (0, b"\xff\x58\x04" + bytes([self.beats_per_bar, 2, 24, 8]))]
-        end = passes * self.loop_beats * DIVISION
-        tracks = [conductor]
-        for ch, (program, volume, pan, reverb) in sorted(self.channels.items()):
-            ev = [(0, bytes([0xC0 | ch, program])),
-                  (0, bytes([0xB0 | ch, 7, volume])),
-                  (0, bytes([0xB0 | ch, 10, pan])),
-                  (0, bytes([0xB0 | ch, 91, reverb])),
-                  (0, bytes([0xB0 | ch, 93, 0]))]
-            for p in range(passes):
-                offset = p * self.loop_beats
-                for start, length, c, note, vel in self.notes:
-                    if c != ch:
-                        continue
-                    on = round((start + offset) * DIVISION)
-                    off = round((start + offset + length) * DIVISION)
-                    ev.append((on, bytes([0x90 | ch, note, vel])))
-                    ev.append((off, bytes([0x80 | ch, note, 0])))
-            tracks.append(ev)
-        data = b"MThd" + struct.pack(">IHHH", 6, 1, len(tracks), DIVISION)
-        for ev in tracks:
-            # note-offs before note-ons at the same tick, so a repeated note is struck again
-            ev.sort(key=lambda e: (e[0], 0 if (e[1][0] & 0xF0) == 0x80 else 1))
-            body = bytearray()
-            last = 0
-            for tick, msg in ev:
-                body += vlq(tick - last) + msg
-                last = tick
-            body += vlq(max(0, end - last)) + b"\xff\x2f\x00"
-            data += b"MTrk" + struct.pack(">I", len(body)) + bytes(body)
-        return data
-
-
-def vlq(value):
-    out = [value & 0x7F]
-    value >>= 7
-    while value:
-        out.append(0x80 | (value & 0x7F))
-        value >>= 7
-    return bytes(reversed(out))
 
 
 # Chord voicings for the pads and the arpeggios, bass roots for the pizzicato.
@@ -227,43 +125,14 @@ def map_music():
 SONGS = {"mainMusic": main_music, "mapMusic": map_music}
 
 
-def run(cmd):
-    return subprocess.run(cmd, check=True, capture_output=True, text=True)
-
-
-def render(song, tmp):
-    mid = os.path.join(tmp, song.name + ".mid")
-    with open(mid, "wb") as f:
-        f.write(song.midi(PASSES))
-    raw = os.path.join(tmp, song.name + "-raw.wav")
-    # chorus off: its slow wobble would not be at the same phase in every pass
-    run(["fluidsynth", "-n", "-i", "-q", "-C", "0", "-R", "1", "-g", "0.5", "-r", str(RATE),
-         "-F", raw, SOUND_FONT, mid])
-    return raw
-
-
-def finish(song, raw, tmp):
-    loop = song.loop_samples
-    xfade = RATE  # one second
-    # The middle pass. Its notes match the next pass's to the sample, but the reverb's slowly moving delay lines do
-    # not, so its last second is crossfaded into the second that precedes the pass: the end then runs into the first
-    # sample exactly as the rendering did.
-    body = os.path.join(tmp, "body.wav")
-    run(["sox", raw, body, "trim", "%ds" % loop, "%ds" % (loop - xfade)])
-    out_end = os.path.join(tmp, "out-end.wav")
-    run(["sox", raw, out_end, "trim", "%ds" % (2 * loop - xfade), "%ds" % xfade, "fade", "t", "0", "-0", "%ds" % xfade])
-    in_end = os.path.join(tmp, "in-end.wav")
-    run(["sox", raw, in_end, "trim", "%ds" % (loop - xfade), "%ds" % xfade, "fade", "t", "%ds" % xfade])
-    tail = os.path.join(tmp, "tail.wav")
-    run(["sox", "-m", "-v", "1", out_end, "-v", "1", in_end, tail])
-    # then the loudness evened to a peak of -3 dBFS over the whole loop
-    mid = os.path.join(tmp, song.name + "-loop.wav")
-    run(["sox", body, tail, mid, "gain", "-n", "-3"])
-    if int(run(["soxi", "-s", mid]).stdout) != loop:
-        sys.exit("%s: the loop came out at the wrong length" % song.name)
-    out = os.path.join(OUT, song.name + ".ogg")
-    os.makedirs(OUT, exist_ok=True)
-    run(["sox", mid, "-C", "3", out])
+def make(song, tmp):
+    raw = song.render(tmp, passes=PASSES)
+    loop = os.path.join(tmp, song.name + "-loop.wav")
+    loop_from_passes(raw, song.loop_samples, loop, tmp)
+    out = os.path.join(NON_LANGUAGE, song.name + ".ogg")
+    os.makedirs(NON_LANGUAGE, exist_ok=True)
+    # the loudness evened to a peak of -3 dBFS over the whole loop
+    run(["sox", loop, "-C", "3", out, "gain", "-n", "-3"])
     return out
 
 
@@ -276,8 +145,7 @@ def main(argv):
                 with open(name + ".mid", "wb") as f:
                     f.write(song.midi(1))
                 continue
-            raw = render(song, tmp)
-            out = finish(song, raw, tmp)
+            out = make(song, tmp)
             print("%s: %d samples (%.2f s) -> %s" % (name, song.loop_samples, song.loop_samples / RATE, out))
 
 
