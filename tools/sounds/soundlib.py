@@ -69,6 +69,7 @@ class Song:
         self.channels = {}  # channel -> (program, volume, pan, reverb send)
         self.notes = []  # (start beat, length in beats, channel, note, velocity)
         self.bends = []  # (beat, channel, bend -8192..8191)
+        self.bend_ranges = {}  # channel -> semitones the full bend reaches
 
     @property
     def loop_beats(self):
@@ -86,7 +87,14 @@ class Song:
             self.notes.append((start, length, ch, note, max(1, min(127, int(velocity)))))
 
     def bend(self, beat, ch, value):
-        self.bends.append((beat, ch, value))
+        self.bends.append((beat, ch, max(-8192, min(8191, int(value)))))
+
+    def slide(self, start, length, ch, semitones_from, semitones_to, steps=24):
+        """Bends the channel smoothly from one offset to another (in semitones of its bend range)."""
+        span = self.bend_ranges.get(ch, 2)
+        for k in range(steps + 1):
+            st = semitones_from + (semitones_to - semitones_from) * k / steps
+            self.bend(start + length * k / steps, ch, st / span * 8192)
 
     def line(self, start, ch, notes, velocity, swing=0.0, rng=None):
         """A melody: a list of (note name, beats); returns the beat after it."""
@@ -110,6 +118,9 @@ class Song:
                   (0, bytes([0xB0 | ch, 10, pan])),
                   (0, bytes([0xB0 | ch, 91, reverb])),
                   (0, bytes([0xB0 | ch, 93, 0]))]
+            if ch in self.bend_ranges:
+                ev += [(0, bytes([0xB0 | ch, 101, 0])), (0, bytes([0xB0 | ch, 100, 0])),
+                       (0, bytes([0xB0 | ch, 6, self.bend_ranges[ch]])), (0, bytes([0xB0 | ch, 38, 0]))]
             for p in range(passes):
                 offset = p * self.loop_beats
                 for start, length, c, note, vel in self.notes:
@@ -186,14 +197,15 @@ def write_wav(path, data, channels=1):
 
 def to_ogg(src, name, quality=3, peak_db=None, rms_db=None, ceiling_db=-1.0, effects=()):
     """Writes Sounds/NonLanguage/<name>.ogg from `src`: with `peak_db` the peak is set to it; with `rms_db` the
-    RMS is brought to it as far as the peaks allow under `ceiling_db`. Returns (peak, rms, length)."""
+    RMS is brought to it as far as the peaks allow under `ceiling_db` (with room for the encoder, whose peaks come out
+a little higher). Returns (peak, rms, length)."""
     out = os.path.join(NON_LANGUAGE, name + ".ogg")
     os.makedirs(NON_LANGUAGE, exist_ok=True)
     peak, rms, _ = stats(src)
     if peak_db is not None:
         gain = peak_db - peak
     elif rms_db is not None:
-        gain = min(rms_db - rms, ceiling_db - 0.3 - peak)
+        gain = min(rms_db - rms, ceiling_db - 0.6 - peak)
     else:
         gain = 0.0
     run(["sox", src, "-C", str(quality), out, "gain", "%.2f" % gain] + list(effects))
