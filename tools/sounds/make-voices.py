@@ -33,14 +33,15 @@ LANGUAGES = {
 }
 
 # sox effects per language and speaker. The English voice is a woman's, the Russian one a man's, so the shifts
-# differ: the aim is the same three characters in both languages.
-#   fox      - bright and young: raised, a little quicker
+# differ: the aim is the same three characters in both languages. The English voice speaks quickly for small
+# children, so it is slowed more.
+#   fox      - bright and young: raised
 #   narrator - warm and calm: slightly lowered, slower, a touch of warmth in the low end
 #   fairy    - high and airy: raised further, a soft room and some air on top
 VOICES = {
-    ("English", "fox"): ["pitch", "330", "tempo", "-s", "1.04", "treble", "2"],
-    ("English", "narrator"): ["pitch", "-120", "tempo", "-s", "0.94", "bass", "3"],
-    ("English", "fairy"): ["pitch", "560", "tempo", "-s", "0.98", "treble", "4", "reverb", "30", "40", "60"],
+    ("English", "fox"): ["pitch", "330", "tempo", "-s", "0.95", "treble", "2"],
+    ("English", "narrator"): ["pitch", "-120", "tempo", "-s", "0.87", "bass", "3"],
+    ("English", "fairy"): ["pitch", "560", "tempo", "-s", "0.9", "treble", "4", "reverb", "30", "40", "60"],
     ("Russian", "fox"): ["pitch", "760", "tempo", "-s", "1.0", "treble", "2"],
     ("Russian", "narrator"): ["pitch", "60", "tempo", "-s", "0.92", "bass", "2"],
     ("Russian", "fairy"): ["pitch", "1000", "tempo", "-s", "0.96", "treble", "4", "reverb", "30", "40", "60"],
