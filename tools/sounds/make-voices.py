@@ -39,12 +39,12 @@ LANGUAGES = {
 #   narrator - warm and calm: slightly lowered, slower, a touch of warmth in the low end
 #   fairy    - high and airy: raised further, a soft room and some air on top
 VOICES = {
-    ("English", "fox"): ["pitch", "330", "tempo", "-s", "0.95", "treble", "2"],
+    ("English", "fox"): ["pitch", "420", "tempo", "-s", "0.95", "treble", "2"],
     ("English", "narrator"): ["pitch", "-120", "tempo", "-s", "0.87", "bass", "3"],
-    ("English", "fairy"): ["pitch", "560", "tempo", "-s", "0.9", "treble", "4", "reverb", "30", "40", "60"],
-    ("Russian", "fox"): ["pitch", "760", "tempo", "-s", "1.0", "treble", "2"],
+    ("English", "fairy"): ["pitch", "640", "tempo", "-s", "0.9", "treble", "4", "reverb", "30", "40", "60"],
+    ("Russian", "fox"): ["pitch", "850", "tempo", "-s", "1.0", "treble", "2"],
     ("Russian", "narrator"): ["pitch", "60", "tempo", "-s", "0.92", "bass", "2"],
-    ("Russian", "fairy"): ["pitch", "1000", "tempo", "-s", "0.96", "treble", "4", "reverb", "30", "40", "60"],
+    ("Russian", "fairy"): ["pitch", "1050", "tempo", "-s", "0.96", "treble", "4", "reverb", "30", "40", "60"],
 }
 
 # Evens out the loud and soft syllables before the loudness is set, so that lines of one speaker sit together.
