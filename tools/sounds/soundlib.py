@@ -11,7 +11,8 @@ import wave
 HERE = os.path.dirname(os.path.abspath(__file__))
 RESOURCES = os.path.normpath(os.path.join(HERE, "..", "..", "assets", "resources"))
 NON_LANGUAGE = os.path.join(RESOURCES, "Sounds", "NonLanguage")
-SOUND_FONT = "/usr/share/sounds/sf2/FluidR3_GM.sf2"
+# the General MIDI sound font where Debian's fluid-soundfont-gm puts it, unless SOUND_FONT names another
+SOUND_FONT = os.environ.get("SOUND_FONT", "/usr/share/sounds/sf2/FluidR3_GM.sf2")
 RATE = 44100
 DIVISION = 480  # MIDI ticks per quarter note
 
