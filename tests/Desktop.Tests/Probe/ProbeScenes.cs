@@ -175,35 +175,40 @@ public sealed class ProbeWatcher : Component
     }
 }
 
-/// <summary>Writes a steady tone into the run's sound output, one frame of samples per step, while asked to.</summary>
+/// <summary>Plays a steady tone through the engine's mixer for a given number of steps.</summary>
 public sealed class ToneWriter : Component
 {
     public const float Frequency = 441f;
     public const float Amplitude = 0.5f;
 
-    private static int framesLeft;
-    private readonly float[] samples = new float[(AudioOutputQueue.SampleRate / 60) * AudioOutputQueue.Channels];
-    private long sampleIndex;
+    private AudioSource? source;
 
     /// <summary>Plays the tone for the given number of steps, starting with the next.</summary>
-    public static void Play(int steps) => framesLeft = steps;
-
-    protected override void Update()
+    public static void Play(int steps)
     {
-        if (framesLeft <= 0)
+        var writer = FindObjectOfType<ToneWriter>();
+        if (writer is null)
         {
             return;
         }
-        for (var i = 0; i < samples.Length / 2; i++)
+        var frames = steps * AudioOutputQueue.SampleRate / 60;
+        var samples = new float[frames];
+        for (var i = 0; i < frames; i++)
         {
-            var v = Amplitude * MathF.Sin(2 * MathF.PI * Frequency * (sampleIndex++ / (float)AudioOutputQueue.SampleRate));
-            samples[2 * i] = v;
-            samples[(2 * i) + 1] = v;
+            samples[i] = Amplitude * MathF.Sin(2 * MathF.PI * Frequency * (i / (float)AudioOutputQueue.SampleRate));
         }
-        Application.Current.AudioOutput.Write(samples);
-        if (--framesLeft == 0)
+        writer.source ??= writer.sceneObject.AddComponent<AudioSource>();
+        writer.source.clip = SoundClip.Create("tone", samples, 1, AudioOutputQueue.SampleRate);
+        writer.source.Play();
+        writer.StartRoutine(writer.ReportEnd());
+    }
+
+    private System.Collections.IEnumerator ReportEnd()
+    {
+        while (source is { isPlaying: true })
         {
-            Log.Info("tone done");
+            yield return null;
         }
+        Log.Info("tone done");
     }
 }

@@ -16,7 +16,9 @@ public sealed class ProbeProcess : IDisposable
         this.process = process;
     }
 
-    public static ProbeProcess Start(string display, IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    /// <param name="program">The built program to run: the probe ("ProbeDll") or the game itself ("DesktopDll").</param>
+    public static ProbeProcess Start(string display, IEnumerable<string> args, IDictionary<string, string?>? environment = null,
+        string program = "ProbeDll")
     {
         var start = new ProcessStartInfo(Tools.DotnetHost)
         {
@@ -25,7 +27,7 @@ public sealed class ProbeProcess : IDisposable
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
-        start.ArgumentList.Add(Tools.BuiltDll("ProbeDll"));
+        start.ArgumentList.Add(Tools.BuiltDll(program));
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
