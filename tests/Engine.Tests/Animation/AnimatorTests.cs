@@ -302,13 +302,14 @@ public class AnimatorTests
         using var __ = run;
         animator.SetInteger("run", 1);
         run.Step(3);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
+        Assert.Equal(0, Steady.AllocatedBy(() =>
         {
-            animator.SetInteger("run", i / 20 % 2);
-            animator.Update(1f / 60f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 120; i++)
+            {
+                animator.SetInteger("run", i / 20 % 2);
+                animator.Update(1f / 60f);
+            }
+        }));
     }
     [Fact]
     public void A_controller_refuses_a_test_its_parameter_cannot_answer()

@@ -147,11 +147,12 @@ public class SkeletalAnimationTests
         skeleton.AnimationState!.SetAnimation(0, "Tap_Down_Idle", true);
         skeleton.AnimationState.SetAnimation(1, "Glow", true);
         run.Step(2);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
+        Assert.Equal(0, Steady.AllocatedBy(() =>
         {
-            skeleton.Update(1f / 60f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 120; i++)
+            {
+                skeleton.Update(1f / 60f);
+            }
+        }));
     }
 }

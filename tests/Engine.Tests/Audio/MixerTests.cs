@@ -332,20 +332,21 @@ public class MixerTests
         looping.Play();
         var stopper = Sound.Source(Sound.Sine(300f, 2f, 0.2f, 22050));
         stopper.pitch = 1.3f;
-        stopper.Play();
         var mixer = run.App.System<SoundMixer>();
         mixer.MixStep();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
+        Assert.Equal(0, Steady.AllocatedBy(() =>
         {
-            if (i == 30)
+            stopper.Play();
+            for (var i = 0; i < 60; i++)
             {
-                stopper.Stop();
+                if (i == 30)
+                {
+                    stopper.Stop();
+                }
+                mixer.MixStep();
             }
-            mixer.MixStep();
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        }));
     }
 }
 

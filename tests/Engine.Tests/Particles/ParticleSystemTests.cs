@@ -362,12 +362,13 @@ public class ParticleSystemTests
         using var _ = run;
         run.Step(120);
         var clock = run.App.Clock;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 240; i++)
+        Assert.Equal(0, Steady.AllocatedBy(() =>
         {
-            ps.Advance(clock);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 240; i++)
+            {
+                ps.Advance(clock);
+            }
+        }));
         Assert.True(ps.particleCount > 20);
     }
 
