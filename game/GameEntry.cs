@@ -8,14 +8,8 @@ public static class GameEntry
 {
     /// <summary>The scenes of the build, the zero scene first.</summary>
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
-        .Add("InitScene", BuildPlainScene)
-        .Add("MainMenu", BuildPlainScene);
+        .Add("InitScene", InitScene.Build)
+        .Add("MainMenu", MainMenuScene.Build);
 
     public static IReadOnlyList<Assembly> Assemblies => [typeof(GameEntry).Assembly];
-
-    private static void BuildPlainScene(Scene scene)
-    {
-        var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-        camera.backgroundColor = new Color(0.62f, 0.84f, 0.95f);
-    }
 }

@@ -173,12 +173,9 @@ public sealed class Application : IDisposable
     public T System<T>()
         where T : EngineSystem, new()
     {
-        foreach (var s in systems)
+        if (FindSystem<T>() is { } found)
         {
-            if (s is T t)
-            {
-                return t;
-            }
+            return found;
         }
         var created = new T { App = this };
         systems.Add(created);

@@ -15,22 +15,34 @@ public sealed class Picture : Raster
 {
     public const float UnitsPerWorld = 100f;
 
-    private readonly Func<SKPicture?> source;
-    private SKPicture? picture;
+    private readonly Lazy<SKPicture?> picture;
+    private readonly Lazy<Rect> viewBox;
 
-    private Picture(string name, Rect viewBox, Vector2 pivot, Func<SKPicture?> source)
+    /// <param name="fileViewBox">The file's view box: where the drawing's coordinates are laid out.</param>
+    /// <param name="extent">The shown extent in the file's coordinates, or null to find the content's bounds.</param>
+    private Picture(string name, Rect fileViewBox, Rect? extent, Vector2 pivot, Func<SKPicture?> source)
     {
         this.name = name;
-        ViewBox = viewBox;
+        FileViewBox = fileViewBox;
         Pivot = pivot;
-        this.source = source;
+        picture = new Lazy<SKPicture?>(source, LazyThreadSafetyMode.ExecutionAndPublication);
+        viewBox = extent is { } e
+            ? new Lazy<Rect>(e)
+            : new Lazy<Rect>(FindContentBounds, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
-    /// <summary>The extent in SVG units; x and y are the top-left corner in the file's coordinates (y down).</summary>
-    public Rect ViewBox { get; private set; }
+    /// <summary>
+    /// The extent in SVG units; x and y are the top-left corner in the file's coordinates (y down). A whole picture
+    /// shows its file's view box; a cut-out part shows only the bounds of what it draws, so that its texture is no
+    /// larger than the part.
+    /// </summary>
+    public Rect ViewBox => viewBox.Value;
+
+    /// <summary>The view box of the file the picture comes from.</summary>
+    public Rect FileViewBox { get; }
 
     /// <summary>The pivot in the file's coordinates.</summary>
-    public Vector2 Pivot { get; private set; }
+    public Vector2 Pivot { get; }
 
     public override Vector2 NaturalSize => new(ViewBox.width, ViewBox.height);
 
@@ -49,19 +61,87 @@ public sealed class Picture : Raster
 
     public PicturePart? Part(string id) => Parts.FirstOrDefault(p => p.Id == id);
 
-    public override void Draw(SKCanvas canvas, int width, int height)
+    /// <summary>Draws <see cref="ViewBox"/> into the canvas. Safe to call from several threads at once.</summary>
+    public override void Draw(SKCanvas canvas, int width, int height) => DrawRegion(canvas, ViewBox, width, height);
+
+    /// <summary>Draws a region of the file's coordinates so that it fills <paramref name="width"/> by <paramref name="height"/>.</summary>
+    private void DrawRegion(SKCanvas canvas, Rect region, int width, int height)
     {
-        picture ??= source();
-        if (picture is null)
+        var pic = picture.Value;
+        if (pic is null || region.width <= 0 || region.height <= 0)
         {
             return;
         }
-        // The recorded picture already maps the view box to its own origin, at one pixel per SVG unit.
-        var cull = picture.CullRect;
+        // The recorded drawing has the file's view box at its cull rectangle's corner.
+        var cull = pic.CullRect;
         canvas.Save();
-        canvas.Scale(width / cull.Width, height / cull.Height);
-        canvas.DrawPicture(picture);
+        canvas.Scale(width / region.width, height / region.height);
+        canvas.Translate(cull.Left + FileViewBox.x - region.x, cull.Top + FileViewBox.y - region.y);
+        canvas.DrawPicture(pic);
         canvas.Restore();
+    }
+
+    /// <summary>The bounds of what the drawing covers, inside the file's view box, found by drawing it.</summary>
+    private Rect FindContentBounds()
+    {
+        var box = FileViewBox;
+        var coarse = CoveredRegion(box, 256, 4f);
+        if (coarse is not { } c)
+        {
+            return new Rect(Pivot.X, Pivot.Y, 0, 0);
+        }
+        // A second, finer look at the found region, one coarse sample larger on each side.
+        var pad = MathF.Max(box.width, box.height) / 256f;
+        var around = Rect.MinMax(
+            MathF.Max(box.xMin, c.xMin - pad), MathF.Max(box.yMin, c.yMin - pad),
+            MathF.Min(box.xMax, c.xMax + pad), MathF.Min(box.yMax, c.yMax + pad));
+        return CoveredRegion(around, 512, 4f) ?? c;
+    }
+
+    /// <summary>
+    /// The part of <paramref name="region"/> where the drawing leaves any colour, rounded outwards to whole samples,
+    /// sampled with at most <paramref name="maxPixels"/> across and <paramref name="maxPerUnit"/> samples per unit.
+    /// </summary>
+    private Rect? CoveredRegion(Rect region, int maxPixels, float maxPerUnit)
+    {
+        var k = MathF.Min(maxPerUnit, maxPixels / MathF.Max(region.width, region.height));
+        var w = Math.Max(1, (int)MathF.Ceiling(region.width * k));
+        var h = Math.Max(1, (int)MathF.Ceiling(region.height * k));
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pixels = new byte[info.BytesSize];
+        unsafe
+        {
+            fixed (byte* p = pixels)
+            {
+                using var surface = SKSurface.Create(info, (IntPtr)p, info.RowBytes);
+                surface.Canvas.Clear(SKColors.Transparent);
+                // Exactly k samples per unit, so that sample edges fall on known coordinates.
+                DrawRegion(surface.Canvas, new Rect(region.x, region.y, w / k, h / k), w, h);
+                surface.Canvas.Flush();
+            }
+        }
+        int minX = w, minY = h, maxX = -1, maxY = -1;
+        for (var y = 0; y < h; y++)
+        {
+            var row = y * w * 4;
+            for (var x = 0; x < w; x++)
+            {
+                if (pixels[row + (x * 4) + 3] != 0)
+                {
+                    minX = Math.Min(minX, x);
+                    maxX = Math.Max(maxX, x);
+                    minY = Math.Min(minY, y);
+                    maxY = Math.Max(maxY, y);
+                }
+            }
+        }
+        if (maxX < 0)
+        {
+            return null;
+        }
+        return Rect.MinMax(
+            region.x + (minX / k), region.y + (minY / k),
+            MathF.Min(region.xMax, region.x + ((maxX + 1) / k)), MathF.Min(region.yMax, region.y + ((maxY + 1) / k)));
     }
 
     /// <summary>The file for a picture name, or null.</summary>
@@ -83,7 +163,7 @@ public sealed class Picture : Raster
         var viewBox = ParseViewBox(root.Attribute("viewBox")?.Value) ??
                       throw new FormatException($"The picture '{pictureName}' has no viewBox.");
         var pivot = ParsePoint(root.Attribute("data-pivot")?.Value) ?? viewBox.center;
-        var whole = new Picture(pictureName, viewBox, pivot, () => Render(svgText));
+        var whole = new Picture(pictureName, viewBox, viewBox, pivot, () => Render(svgText));
         var parts = new List<PicturePart>();
         XNamespace ns = root.Name.Namespace;
         foreach (var g in root.Elements(ns + "g"))
@@ -95,7 +175,7 @@ public sealed class Picture : Raster
             }
             var partPivot = ParsePoint(g.Attribute("data-pivot")?.Value) ?? pivot;
             var partSvg = PartDocument(root, g);
-            var partPicture = new Picture(pictureName + "#" + id, viewBox, partPivot, () => Render(partSvg));
+            var partPicture = new Picture(pictureName + "#" + id, viewBox, null, partPivot, () => Render(partSvg));
             parts.Add(new PicturePart(
                 id,
                 g.Attribute("data-parent")?.Value,

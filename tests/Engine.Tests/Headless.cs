@@ -5,10 +5,13 @@ public sealed class Headless : IDisposable
 {
     private readonly List<LogEntry> log = [];
 
-    private Headless(Application app, string dataDir)
+    private readonly bool ownsDataDir;
+
+    private Headless(Application app, string dataDir, bool ownsDataDir)
     {
         App = app;
         DataDir = dataDir;
+        this.ownsDataDir = ownsDataDir;
         app.LogSink.Listen(e =>
         {
             lock (log)
@@ -45,6 +48,7 @@ public sealed class Headless : IDisposable
         {
             catalog.Add(name, build);
         }
+        var owns = dataDir is null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "meadow-tests", Guid.NewGuid().ToString("N"));
         var app = Application.Start(new ApplicationOptions
         {
@@ -54,7 +58,7 @@ public sealed class Headless : IDisposable
             Seed = 1,
             LogToConsole = false,
         });
-        return new Headless(app, dataDir);
+        return new Headless(app, dataDir, owns);
     }
 
     public void Step(int frames = 1)
@@ -73,5 +77,18 @@ public sealed class Headless : IDisposable
         App.Input.Enqueue(InputEvent.Up(screen));
     }
 
-    public void Dispose() => App.Dispose();
+    public void Dispose()
+    {
+        App.Dispose();
+        if (ownsDataDir && Directory.Exists(DataDir))
+        {
+            try
+            {
+                Directory.Delete(DataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
 }

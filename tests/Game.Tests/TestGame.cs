@@ -46,9 +46,11 @@ public sealed class TestGame : IDisposable
     /// <summary>Warnings, errors and exceptions; a healthy play-through has no errors or exceptions.</summary>
     public IEnumerable<LogEntry> Faults => Log.Where(e => e.Level is LogLevel.Error or LogLevel.Exception);
 
+    private bool ownsDataDir;
+
     public static TestGame Start(string? scene = null, string? dataDir = null, int width = 1280, int height = 720,
         RuntimePlatform platform = RuntimePlatform.Android, string language = "English") =>
-        new(dataDir ?? NewDataDir(), scene, width, height, platform, language);
+        new(dataDir ?? NewDataDir(), scene, width, height, platform, language) { ownsDataDir = dataDir is null };
 
     public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "meadow-game-tests", Guid.NewGuid().ToString("N"));
 
@@ -194,19 +196,24 @@ public sealed class TestGame : IDisposable
         {
             return ToScreen(collider.bounds.center);
         }
+        if (target.rectTransform is { } rt)
+        {
+            return Meadow.Engine.UI.RectTransformUtility.ScreenCenter(rt);
+        }
         if (target.GetComponentInChildren<Renderer>() is { } renderer)
         {
             return ToScreen(renderer.bounds.center);
         }
-        if (target.rectTransform is { } rt)
-        {
-            Span<Vector3> corners = stackalloc Vector3[4];
-            rt.GetWorldCorners(corners);
-            // An overlay canvas lays its world out in screen pixels.
-            return (new Vector2(corners[0].X, corners[0].Y) + new Vector2(corners[2].X, corners[2].Y)) / 2;
-        }
         var p = target.transform.position;
         return ToScreen(new Vector2(p.X, p.Y));
+    }
+
+    /// <summary>Draws the current frame on the processor and writes it as a PNG file.</summary>
+    public void SaveScreenshot(string path)
+    {
+        App.MakeCurrent();
+        using var renderer = new SoftwareRenderer();
+        renderer.SavePng(App, path);
     }
 
     public T? Find<T>()
@@ -222,5 +229,18 @@ public sealed class TestGame : IDisposable
         return SceneObject.Find(name);
     }
 
-    public void Dispose() => App.Dispose();
+    public void Dispose()
+    {
+        App.Dispose();
+        if (ownsDataDir && Directory.Exists(DataDir))
+        {
+            try
+            {
+                Directory.Delete(DataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
 }

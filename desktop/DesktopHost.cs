@@ -1,0 +1,657 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Meadow.Desktop.Drawing;
+using Meadow.Desktop.Native;
+using Meadow.Desktop.Sound;
+using Meadow.Desktop.Window;
+using Meadow.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Meadow.Desktop;
+
+/// <summary>Counts of a desktop host's work.</summary>
+public readonly record struct HostStats(
+    long FramesDrawn,
+    long StepsTaken,
+    long StepsDropped,
+    int Textures,
+    long TextureBytes,
+    int TexturesDrawnAtOnce,
+    int TexturesDrawnInBackground,
+    int DrawCalls,
+    bool Sound,
+    long SamplesPlayed,
+    long SamplesDropped,
+    int SoundUnderruns);
+
+/// <summary>The window could not be opened, or the game could not start in it.</summary>
+public sealed class DesktopStartException(string message, Exception? inner = null) : Exception(message, inner);
+
+/// <summary>
+/// Runs the game in a desktop window: fixed steps of 1/60 s against real time, the draw list drawn with the GPU,
+/// every pointer, touch and key event queued as it happens, the mixed sound played, and the window's life (resize,
+/// minimise, focus, close) told to the run.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private static readonly long ProcessStartTicks = Process.GetCurrentProcess().StartTime.ToUniversalTime().Ticks;
+
+    private readonly ConcurrentQueue<Action<DesktopHost>> posted = new();
+    private readonly ConcurrentQueue<(string Path, TaskCompletionSource<string> Done)> screenshots = new();
+    private readonly Stopwatch clock = new();
+    private readonly FramePacer pacer = new();
+    private readonly DrawList list = new();
+    private readonly TextureCache textures = new();
+    private HostGame? game;
+    private SdlEventWatch? watch;
+    private DrawListRenderer? renderer;
+    private SoundOutput? sound;
+    private bool buildThisStep;
+    private bool listReady;
+    private bool minimised;
+    private bool hidden;
+    private volatile bool closeRequested;
+    private double lastTick;
+    private int captureFrame;
+    private string? capturePath;
+    private Exception? captureError;
+
+    public DesktopHost(DesktopOptions options)
+    {
+        Warmup.Start();
+        Options = options;
+        Services = new DesktopServices();
+    }
+
+    public DesktopOptions Options { get; }
+
+    public DesktopServices Services { get; }
+
+    /// <summary>The run: started by <see cref="Run"/> just before the window opens.</summary>
+    public Application? App { get; private set; }
+
+    /// <summary>Frames drawn and shown.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Steps of the game taken.</summary>
+    public long StepsTaken { get; private set; }
+
+    /// <summary>Steps dropped after stalls.</summary>
+    public long StepsDropped => pacer.DroppedSteps;
+
+    /// <summary>Seconds from the start of the process until the first picture was on screen.</summary>
+    public double? FirstPictureSeconds { get; private set; }
+
+    /// <summary>Whether sound reaches a device.</summary>
+    public bool HasSound => sound?.HasDevice == true;
+
+    /// <summary>The size of what is drawn into, in pixels.</summary>
+    public (int Width, int Height) DrawableSize { get; private set; }
+
+    internal TextureCache Textures => textures;
+
+    internal SoundOutput? Sound => sound;
+
+    /// <summary>Counts of the host's work so far, for tools and tests. Read on the main thread.</summary>
+    public HostStats Stats => new(
+        FramesDrawn,
+        StepsTaken,
+        StepsDropped,
+        textures.Count,
+        textures.Bytes,
+        textures.DrawnAtOnce,
+        textures.DrawnInBackground,
+        renderer?.DrawCalls ?? 0,
+        HasSound,
+        sound?.SamplesPlayed ?? 0,
+        sound?.SamplesDropped ?? 0,
+        sound?.Underruns ?? 0);
+
+    /// <summary>Called on the main thread after each frame has been drawn.</summary>
+    public event Action<DesktopHost>? FrameDrawn;
+
+    /// <summary>Called on the main thread once the window is up, before the first frame.</summary>
+    public event Action<DesktopHost>? Started;
+
+    /// <summary>Runs an action on the main thread between frames. Safe from any thread.</summary>
+    public void Post(Action<DesktopHost> action) => posted.Enqueue(action);
+
+    /// <summary>Closes the window as its close button does. Safe from any thread.</summary>
+    public void Close() => closeRequested = true;
+
+    /// <summary>
+    /// Saves the picture of the next drawn frame, read back from the GPU, as a PNG file. Safe from any thread; the task
+    /// ends when the file is written.
+    /// </summary>
+    public Task<string> SaveScreenshot(string path)
+    {
+        var done = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        screenshots.Enqueue((Path.GetFullPath(path), done));
+        return done.Task;
+    }
+
+    /// <summary>Opens the window and runs the game until the window closes; returns the exit code.</summary>
+    public int Run()
+    {
+        Sdl.EnsureResolver();
+        var drivers = VideoDrivers(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(),
+            allowOffscreen: !Options.Realtime && Options.HiddenWindow);
+        if (drivers == "")
+        {
+            throw new DesktopStartException("No display to open a window on: DISPLAY and WAYLAND_DISPLAY are not set.");
+        }
+        // The game starts before the window opens, so that its first pictures are drawn while the window is made.
+        StartRun();
+        CreateGame(drivers);
+        // Ctrl+C in a terminal, or the system asking the program to end, closes the window as its close button does.
+        using var interrupt = Listen(PosixSignal.SIGINT);
+        using var terminate = Listen(PosixSignal.SIGTERM);
+        try
+        {
+            game!.Run();
+        }
+        catch (DesktopStartException)
+        {
+            throw;
+        }
+        catch (NoSuitableGraphicsDeviceException e)
+        {
+            var display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+            var sdlError = OneLine(Sdl.LastError());
+            if (sdlError.Contains("not been initialized", StringComparison.OrdinalIgnoreCase))
+            {
+                sdlError = "the display could not be reached";
+            }
+            throw new DesktopStartException(
+                (display is null ? "No window can be opened" : $"No window can be opened on the display '{display}'") +
+                ": " + (sdlError.Length > 0 ? sdlError : OneLine(e.Message)), e);
+        }
+        if (captureError is { } failed)
+        {
+            throw new DesktopStartException(failed.Message, failed);
+        }
+        return 0;
+    }
+
+    private PosixSignalRegistration? Listen(PosixSignal signal)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                Close();
+            });
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Runs the game without real-time pacing to the given frame (1 is the first), draws that frame at the options'
+    /// size into an offscreen picture and saves it as a PNG file.
+    /// </summary>
+    public static void CaptureFrame(DesktopOptions options, int frame, string pngPath)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(frame, 1);
+        var capture = new DesktopOptions
+        {
+            Scenes = options.Scenes,
+            Assemblies = options.Assemblies,
+            StartScene = options.StartScene,
+            DataDir = options.DataDir,
+            AssetsDir = options.AssetsDir,
+            Width = options.Width,
+            Height = options.Height,
+            Platform = options.Platform,
+            Language = options.Language,
+            SettingsOverlay = options.SettingsOverlay,
+            Seed = options.Seed ?? 1,
+            Sound = false,
+            Title = options.Title,
+            Realtime = false,
+            HiddenWindow = true,
+            IsDebugBuild = options.IsDebugBuild,
+        };
+        using var host = new DesktopHost(capture) { captureFrame = frame, capturePath = Path.GetFullPath(pngPath) };
+        host.Run();
+    }
+
+    private void CreateGame(string? drivers)
+    {
+        try
+        {
+            if (drivers is not null)
+            {
+                Sdl.SDL_SetHint("SDL_VIDEODRIVER", drivers);
+            }
+            // Set before the window is made: the click that focuses the window is a click too.
+            Sdl.SDL_SetHint("SDL_MOUSE_FOCUS_CLICKTHROUGH", "1");
+            Sdl.SDL_SetHint("SDL_VIDEO_MINIMIZE_ON_FOCUS_LOSS", "0");
+            game = new HostGame(this);
+        }
+        catch (Exception e) when (e is not DesktopStartException)
+        {
+            var display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+            var reason = OneLine(e.Message);
+            throw new DesktopStartException(
+                (display is null ? "No window can be opened" : $"No window can be opened on the display '{display}'") +
+                (reason.Length > 0 ? ": " + reason : "."), e);
+        }
+    }
+
+    /// <summary>
+    /// The SDL video drivers to allow on a desktop with X11 or Wayland: only those whose display is named, so that
+    /// SDL does not fall back to drawing off screen where nobody sees it. "" when there is no display at all; null to
+    /// leave SDL's choice (another system, or SDL_VIDEODRIVER set by the user).
+    /// </summary>
+    internal static string? VideoDrivers(Func<string, string?> environment, bool unixDesktop, bool allowOffscreen)
+    {
+        if (!unixDesktop || !string.IsNullOrEmpty(environment("SDL_VIDEODRIVER")))
+        {
+            return null;
+        }
+        var list = new List<string>();
+        if (!string.IsNullOrEmpty(environment("DISPLAY")))
+        {
+            list.Add("x11");
+        }
+        if (!string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")))
+        {
+            list.Add("wayland");
+        }
+        if (allowOffscreen)
+        {
+            list.Add("offscreen");
+        }
+        return string.Join(',', list);
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+
+    private void StartRun()
+    {
+        App = Application.Start(new ApplicationOptions
+        {
+            Scenes = Options.Scenes,
+            Assemblies = Options.Assemblies,
+            Platform = Options.Platform,
+            DataDir = Options.DataDir,
+            AssetsDir = Options.AssetsDir ?? Path.Combine(AppContext.BaseDirectory, "assets"),
+            Seed = Options.Seed ?? Environment.TickCount,
+            SystemLanguage = Options.Language,
+            IsDebugBuild = Options.IsDebugBuild,
+            Host = Services,
+            ScreenWidth = Options.Width,
+            ScreenHeight = Options.Height,
+            SettingsOverlay = Options.SettingsOverlay,
+        });
+        var app = App;
+        DrawableSize = (Options.Width, Options.Height);
+        app.Screen.FullScreen = Options.Fullscreen;
+        app.Renderer = BuildList;
+        app.Scenes.SceneUnloaded += _ => textures.SceneUnloaded();
+        app.Scenes.SceneLoaded += (_, _) => textures.Prewarm(app);
+        if (Options.StartScene is { } startScene)
+        {
+            app.System<StartSceneSwitch>().SceneName = startScene;
+        }
+        textures.Prewarm(app);
+    }
+
+    private void OnReady()
+    {
+        var g = game!;
+        var app = App!;
+        Services.HasWindow = true;
+        textures.Device = g.GraphicsDevice;
+        renderer = new DrawListRenderer(g.GraphicsDevice, textures);
+        if (capturePath is null)
+        {
+            var (w, h) = Options.Fullscreen ? FullscreenSize() : CurrentDrawableSize();
+            DrawableSize = (w, h);
+            app.Screen.Resize(w, h);
+        }
+        watch = new SdlEventWatch(app.Input, g.Window.Handle);
+        sound = SoundOutput.Open(app.AudioOutput, Options.Sound);
+        Started?.Invoke(this);
+        clock.Start();
+        lastTick = clock.Elapsed.TotalSeconds;
+        pacer.OweOneStep();
+    }
+
+    /// <summary>The whole screen's size: the window takes it a moment after it opens.</summary>
+    private static (int, int) FullscreenSize()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        return (mode.Width, mode.Height);
+    }
+
+    private (int, int) CurrentDrawableSize()
+    {
+        var handle = game!.Window.Handle;
+        Sdl.SDL_GL_GetDrawableSize(handle, out var w, out var h);
+        if (w <= 0 || h <= 0)
+        {
+            var pp = game.GraphicsDevice.PresentationParameters;
+            (w, h) = (pp.BackBufferWidth, pp.BackBufferHeight);
+        }
+        return (Math.Max(1, w), Math.Max(1, h));
+    }
+
+    private void BuildList(Application app)
+    {
+        if (!buildThisStep)
+        {
+            return;
+        }
+        app.System<RenderSystem>().Build(list);
+        listReady = true;
+    }
+
+    /// <summary>One turn of the window's loop: window changes, then as many steps as real time asks for.</summary>
+    private bool Tick()
+    {
+        var app = App!;
+        if (FramesDrawn == 1 && FirstPictureSeconds is null)
+        {
+            FirstPictureSeconds = (DateTime.UtcNow.Ticks - ProcessStartTicks) / (double)TimeSpan.TicksPerSecond;
+        }
+        while (posted.TryDequeue(out var action))
+        {
+            try
+            {
+                action(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+        if (Options.HiddenWindow && !hidden && StepsTaken >= 1)
+        {
+            // MonoGame shows the window as its loop starts, so it is hidden once the loop runs.
+            Sdl.SDL_HideWindow(game!.Window.Handle);
+            hidden = true;
+        }
+
+        TakeWindowChanges(app);
+        if (closeRequested || watch?.QuitSeen == true)
+        {
+            game!.Exit();
+            return false;
+        }
+        if (minimised)
+        {
+            Thread.Sleep(10);
+            pacer.Reset();
+            lastTick = clock.Elapsed.TotalSeconds;
+            return false;
+        }
+        var steps = capturePath is null ? WaitForSteps() : 1;
+        for (var i = 0; i < steps; i++)
+        {
+            buildThisStep = i == steps - 1;
+            app.Step();
+            StepsTaken++;
+            if (Services.QuitRequested)
+            {
+                break;
+            }
+        }
+        buildThisStep = false;
+        sound?.Pump();
+        if (Services.QuitRequested)
+        {
+            game!.Exit();
+        }
+        return listReady;
+    }
+
+    /// <summary>Waits until at least one step is due and returns how many are.</summary>
+    private int WaitForSteps()
+    {
+        while (true)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            var steps = pacer.Advance(now - lastTick);
+            lastTick = now;
+            if (steps > 0)
+            {
+                return steps;
+            }
+            var wait = pacer.UntilNextStep;
+            if (wait > 0.002)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(wait - 0.0015));
+            }
+            else
+            {
+                Thread.Yield();
+            }
+        }
+    }
+
+    private void TakeWindowChanges(Application app)
+    {
+        while (watch is not null && watch.TryTakeWindowChange(out var change))
+        {
+            if (capturePath is not null)
+            {
+                continue;
+            }
+            switch (change.Event)
+            {
+                case Sdl.SDL_WINDOWEVENT_MINIMIZED:
+                case Sdl.SDL_WINDOWEVENT_HIDDEN:
+                    SetMinimised(app, true);
+                    break;
+                case Sdl.SDL_WINDOWEVENT_RESTORED:
+                case Sdl.SDL_WINDOWEVENT_MAXIMIZED:
+                case Sdl.SDL_WINDOWEVENT_SHOWN:
+                    SetMinimised(app, false);
+                    break;
+                case Sdl.SDL_WINDOWEVENT_FOCUS_GAINED:
+                    app.SetFocused(true);
+                    break;
+                case Sdl.SDL_WINDOWEVENT_FOCUS_LOST:
+                    app.Input.ReleaseAll();
+                    app.SetFocused(false);
+                    break;
+                default:
+                    break;
+            }
+        }
+        if (capturePath is null)
+        {
+            var (w, h) = CurrentDrawableSize();
+            if ((w, h) != DrawableSize)
+            {
+                DrawableSize = (w, h);
+                app.Screen.Resize(w, h);
+            }
+        }
+    }
+
+    private void SetMinimised(Application app, bool value)
+    {
+        if (minimised == value)
+        {
+            return;
+        }
+        minimised = value;
+        app.SetPaused(value);
+        sound?.SetPaused(value);
+        if (!value)
+        {
+            pacer.Reset();
+            lastTick = clock.Elapsed.TotalSeconds;
+        }
+    }
+
+    private void DrawFrame()
+    {
+        var g = game!;
+        var device = g.GraphicsDevice;
+        if (capturePath is not null)
+        {
+            if (App!.Clock.FrameCount >= captureFrame)
+            {
+                Capture(device);
+                g.Exit();
+            }
+            return;
+        }
+        var (w, h) = DrawableSize;
+        device.Viewport = new Viewport(0, 0, w, h);
+        renderer!.Draw(list, w, h);
+        listReady = false;
+        if (!screenshots.IsEmpty)
+        {
+            var pixels = new Microsoft.Xna.Framework.Color[w * h];
+            device.GetBackBufferData(pixels);
+            while (screenshots.TryDequeue(out var request))
+            {
+                var (path, done) = request;
+                var copy = (Microsoft.Xna.Framework.Color[])pixels.Clone();
+                _ = Task.Run(() =>
+                {
+                    try
+                    {
+                        Screenshot.SavePng(copy, w, h, path);
+                        done.SetResult(path);
+                    }
+                    catch (Exception e)
+                    {
+                        done.SetException(e);
+                    }
+                });
+            }
+        }
+        FramesDrawn++;
+        FrameDrawn?.Invoke(this);
+    }
+
+    private void Capture(GraphicsDevice device)
+    {
+        var (w, h) = (Options.Width, Options.Height);
+        try
+        {
+            using var target = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None);
+            device.SetRenderTarget(target);
+            device.Viewport = new Viewport(0, 0, w, h);
+            renderer!.Draw(list, w, h);
+            device.SetRenderTarget(null);
+            var pixels = new Microsoft.Xna.Framework.Color[w * h];
+            target.GetData(pixels);
+            Screenshot.SavePng(pixels, w, h, capturePath!);
+            FramesDrawn++;
+        }
+        catch (Exception e)
+        {
+            captureError = e;
+        }
+    }
+
+    private void OnExiting()
+    {
+        if (App is { } app)
+        {
+            app.Quit();
+        }
+    }
+
+    public void Dispose()
+    {
+        watch?.Dispose();
+        watch = null;
+        sound?.Dispose();
+        sound = null;
+        App?.Dispose();
+        App = null;
+        renderer?.Dispose();
+        renderer = null;
+        textures.Dispose();
+        game?.Dispose();
+        game = null;
+        while (screenshots.TryDequeue(out var request))
+        {
+            request.Done.TrySetCanceled();
+        }
+    }
+
+    /// <summary>MonoGame's side of the window: it calls back into the host for each turn of its loop.</summary>
+    private sealed class HostGame : Microsoft.Xna.Framework.Game
+    {
+        private readonly DesktopHost host;
+        private readonly GraphicsDeviceManager graphics;
+
+        public HostGame(DesktopHost host)
+        {
+            this.host = host;
+            var o = host.Options;
+            graphics = new GraphicsDeviceManager(this)
+            {
+                GraphicsProfile = GraphicsProfile.HiDef,
+                PreferredBackBufferWidth = o.Width,
+                PreferredBackBufferHeight = o.Height,
+                IsFullScreen = o.Fullscreen,
+                HardwareModeSwitch = false,
+                SynchronizeWithVerticalRetrace = o.Realtime,
+                PreferMultiSampling = false,
+            };
+            if (o.Fullscreen)
+            {
+                var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                graphics.PreferredBackBufferWidth = mode.Width;
+                graphics.PreferredBackBufferHeight = mode.Height;
+            }
+            IsFixedTimeStep = false;
+            InactiveSleepTime = TimeSpan.Zero;
+            IsMouseVisible = true;
+            Window.AllowUserResizing = true;
+            Window.Title = o.Title;
+        }
+
+        protected override void Initialize()
+        {
+            base.Initialize();
+            host.OnReady();
+        }
+
+        protected override void Update(GameTime gameTime)
+        {
+            if (!host.Tick())
+            {
+                SuppressDraw();
+            }
+        }
+
+        protected override void Draw(GameTime gameTime) => host.DrawFrame();
+
+        protected override void OnExiting(object sender, ExitingEventArgs args)
+        {
+            host.OnExiting();
+            base.OnExiting(sender, args);
+        }
+    }
+
+    /// <summary>Switches to the scene asked for on the command line at the end of the first frame.</summary>
+    private sealed class StartSceneSwitch : EngineSystem
+    {
+        public string? SceneName { get; set; }
+
+        protected override void EndOfFrame()
+        {
+            if (SceneName is { } name)
+            {
+                SceneName = null;
+                SceneManager.LoadScene(name);
+            }
+        }
+    }
+}

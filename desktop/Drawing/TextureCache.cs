@@ -1,0 +1,404 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Meadow.Engine;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Meadow.Desktop.Drawing;
+
+/// <summary>
+/// The textures of the frame's sources, by source, pixel size and version. A source seen for the first time is
+/// drawn at once (pictures in parallel), so no hole is ever drawn; a picture wanted at a new size while another size
+/// is cached shows the nearest size until the new one, drawn in the background, is ready. Textures unused for a few
+/// seconds are freed, and so are those left unused after a scene unloads.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    /// <summary>How long a texture may go unused before it is freed.</summary>
+    public const double KeepSeconds = 3.0;
+
+    private readonly Dictionary<Key, Entry> entries = new(KeyComparer.Instance);
+    private readonly Dictionary<Raster, List<Entry>> bySource = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Key, Task<byte[]>> background = new(KeyComparer.Instance);
+    private readonly ConcurrentQueue<Exception> backgroundErrors = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly List<Key> misses = [];
+    private Texture2D?[] resolved = new Texture2D?[256];
+    private bool sweepUnusedAfterDraw;
+    private double lastSweep;
+
+    /// <summary>The device textures are made on; set once the window is up.</summary>
+    public GraphicsDevice? Device { get; set; }
+
+    public int Count => entries.Count;
+
+    public long Bytes { get; private set; }
+
+    /// <summary>Textures drawn while the frame waited.</summary>
+    public int DrawnAtOnce { get; private set; }
+
+    /// <summary>Textures drawn in the background.</summary>
+    public int DrawnInBackground { get; private set; }
+
+    public int PendingInBackground => background.Count;
+
+    private readonly record struct Key(Raster Source, int Width, int Height, int Version);
+
+    private sealed class KeyComparer : IEqualityComparer<Key>
+    {
+        public static readonly KeyComparer Instance = new();
+
+        public bool Equals(Key a, Key b) =>
+            ReferenceEquals(a.Source, b.Source) && a.Width == b.Width && a.Height == b.Height && a.Version == b.Version;
+
+        public int GetHashCode(Key k) => HashCode.Combine(RuntimeHelpers.GetHashCode(k.Source), k.Width, k.Height, k.Version);
+    }
+
+    private sealed class Entry(Key key, Texture2D texture)
+    {
+        public Key Key { get; } = key;
+
+        public Texture2D Texture { get; } = texture;
+
+        public double UsedAt { get; set; }
+    }
+
+    /// <summary>Whether a source may be drawn off the main thread: pictures and plain colours never change.</summary>
+    private static bool DrawsAnywhere(Raster source) => source is Picture or SolidRaster;
+
+    private static Key KeyOf(in DrawItem item) =>
+        new(item.Source, Math.Clamp(item.PixelWidth, 1, 4096), Math.Clamp(item.PixelHeight, 1, 4096), item.Source.Version);
+
+    /// <summary>The texture for each item of the list, in order; null where a source could not be drawn.</summary>
+    public ReadOnlySpan<Texture2D?> Resolve(DrawList list)
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        TakeFinishedBackground();
+        var items = list.Items;
+        if (resolved.Length < items.Length)
+        {
+            resolved = new Texture2D?[Math.Max(items.Length, resolved.Length * 2)];
+        }
+        misses.Clear();
+        for (var i = 0; i < items.Length; i++)
+        {
+            resolved[i] = null;
+            if (items[i].Source is null)
+            {
+                continue;
+            }
+            var key = KeyOf(items[i]);
+            if (entries.TryGetValue(key, out var hit))
+            {
+                Use(hit, now);
+                resolved[i] = hit.Texture;
+                continue;
+            }
+            if (DrawsAnywhere(key.Source) && Nearest(key) is { } near)
+            {
+                Use(near, now);
+                resolved[i] = near.Texture;
+                StartBackground(key);
+                continue;
+            }
+            if (!misses.Contains(key, KeyComparer.Instance))
+            {
+                misses.Add(key);
+            }
+        }
+        if (misses.Count > 0)
+        {
+            DrawMisses(now);
+            for (var i = 0; i < items.Length; i++)
+            {
+                if (resolved[i] is null && items[i].Source is not null && entries.TryGetValue(KeyOf(items[i]), out var made))
+                {
+                    resolved[i] = made.Texture;
+                }
+            }
+        }
+        return resolved.AsSpan(0, items.Length);
+    }
+
+    private static void Use(Entry e, double now) => e.UsedAt = now;
+
+    /// <summary>
+    /// Draws every source the frame needs and has no size of: pictures on all cores at once, and what is already
+    /// being drawn in the background is waited for.
+    /// </summary>
+    private void DrawMisses(double now)
+    {
+        var pixels = new byte[]?[misses.Count];
+        var anywhere = new List<int>();
+        var waiting = new List<(int Index, Task<byte[]> Task)>();
+        for (var i = 0; i < misses.Count; i++)
+        {
+            if (background.Remove(misses[i], out var task))
+            {
+                waiting.Add((i, task));
+            }
+            else if (DrawsAnywhere(misses[i].Source))
+            {
+                anywhere.Add(i);
+            }
+            else
+            {
+                pixels[i] = Rasterize(misses[i]);
+            }
+        }
+        if (anywhere.Count == 1)
+        {
+            pixels[anywhere[0]] = Rasterize(misses[anywhere[0]]);
+        }
+        else if (anywhere.Count > 1)
+        {
+            Parallel.ForEach(anywhere, i => pixels[i] = Rasterize(misses[i]));
+        }
+        foreach (var (i, task) in waiting)
+        {
+            try
+            {
+                pixels[i] = task.GetAwaiter().GetResult();
+            }
+            catch (Exception)
+            {
+                pixels[i] = Rasterize(misses[i]);
+            }
+        }
+        while (backgroundErrors.TryDequeue(out _))
+        {
+            // Drawn again above, and logged there if it fails again.
+        }
+        for (var i = 0; i < misses.Count; i++)
+        {
+            if (pixels[i] is { } p)
+            {
+                Add(misses[i], p, now);
+                DrawnAtOnce++;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Starts drawing, in the background, the pictures that the run's sprites will show through its cameras, so that
+    /// the first frame of a scene finds them drawn or under way. Only the engine's own sprites are looked at: nothing
+    /// of the game runs here.
+    /// </summary>
+    public void Prewarm(Application app)
+    {
+        var render = app.FindSystem<RenderSystem>();
+        if (render is null)
+        {
+            return;
+        }
+        foreach (var camera in render.Cameras)
+        {
+            if (!camera.isActiveAndEnabled)
+            {
+                continue;
+            }
+            var toPixels = camera.WorldToPixels;
+            var view = camera.WorldView;
+            foreach (var r in render.Renderers)
+            {
+                if (r is not SpriteRenderer { sprite: { } sprite } s || !s.isVisible || s.color.a <= 0.001f ||
+                    (camera.cullingMask & (1 << s.sceneObject.layer)) == 0 || !s.bounds.Overlaps(view))
+                {
+                    continue;
+                }
+                var rect = sprite.WorldRect;
+                var unitToLocal = new Matrix3x2(rect.width, 0, 0, -rect.height, rect.xMin, rect.yMax);
+                var m = unitToLocal * s.transform.LocalToWorld * toPixels;
+                var w = DrawList.QuantizePixels(new Vector2(m.M11, m.M12).Length());
+                var h = DrawList.QuantizePixels(new Vector2(m.M21, m.M22).Length());
+                var key = new Key(sprite, Math.Clamp(w, 1, 4096), Math.Clamp(h, 1, 4096), sprite.Version);
+                if (!entries.ContainsKey(key))
+                {
+                    StartBackground(key);
+                }
+            }
+        }
+    }
+
+    private static byte[]? Rasterize(Key key)
+    {
+        try
+        {
+            return key.Source.Rasterize(key.Width, key.Height);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The picture '{key.Source.name}' could not be drawn at {key.Width}x{key.Height}: {e.Message}");
+            return null;
+        }
+    }
+
+    private Entry Add(Key key, byte[] pixels, double now)
+    {
+        var device = Device ?? throw new InvalidOperationException("There is no graphics device yet.");
+        var texture = new Texture2D(device, key.Width, key.Height, false, SurfaceFormat.Color);
+        texture.SetData(pixels);
+        var entry = new Entry(key, texture) { UsedAt = now };
+        entries[key] = entry;
+        if (!bySource.TryGetValue(key.Source, out var sizes))
+        {
+            sizes = [];
+            bySource[key.Source] = sizes;
+        }
+        sizes.Add(entry);
+        Bytes += (long)key.Width * key.Height * 4;
+        return entry;
+    }
+
+    /// <summary>The cached size of the same source and version nearest to the wanted one.</summary>
+    private Entry? Nearest(Key key)
+    {
+        if (!bySource.TryGetValue(key.Source, out var sizes))
+        {
+            return null;
+        }
+        Entry? best = null;
+        var bestDistance = double.MaxValue;
+        foreach (var e in sizes)
+        {
+            if (e.Key.Version != key.Version)
+            {
+                continue;
+            }
+            var d = Math.Abs(Math.Log((double)e.Key.Width / key.Width)) + Math.Abs(Math.Log((double)e.Key.Height / key.Height));
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = e;
+            }
+        }
+        return best;
+    }
+
+    private void StartBackground(Key key)
+    {
+        if (background.ContainsKey(key))
+        {
+            return;
+        }
+        background[key] = Task.Run(() =>
+        {
+            try
+            {
+                return key.Source.Rasterize(key.Width, key.Height);
+            }
+            catch (Exception e)
+            {
+                backgroundErrors.Enqueue(e);
+                throw;
+            }
+        });
+    }
+
+    private void TakeFinishedBackground()
+    {
+        if (background.Count == 0)
+        {
+            return;
+        }
+        List<Key>? done = null;
+        foreach (var (key, task) in background)
+        {
+            if (task.IsCompleted)
+            {
+                (done ??= []).Add(key);
+            }
+        }
+        if (done is null)
+        {
+            return;
+        }
+        var now = clock.Elapsed.TotalSeconds;
+        foreach (var key in done)
+        {
+            var task = background[key];
+            background.Remove(key);
+            if (task.IsCompletedSuccessfully && !key.Source.IsDestroyed && !entries.ContainsKey(key))
+            {
+                var e = Add(key, task.Result, now);
+                e.UsedAt = now;
+                DrawnInBackground++;
+            }
+        }
+        while (backgroundErrors.TryDequeue(out var error))
+        {
+            Log.Error("A picture could not be drawn in the background: " + error.Message);
+        }
+    }
+
+    /// <summary>Marks the textures used by the frame just drawn.</summary>
+    public void FrameDrawn(ReadOnlySpan<Texture2D?> used)
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        if (sweepUnusedAfterDraw)
+        {
+            sweepUnusedAfterDraw = false;
+            var inUse = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
+            foreach (var t in used)
+            {
+                if (t is not null)
+                {
+                    inUse.Add(t);
+                }
+            }
+            Sweep(e => !inUse.Contains(e.Texture));
+        }
+        else if (now - lastSweep > 1.0)
+        {
+            lastSweep = now;
+            Sweep(e => now - e.UsedAt > KeepSeconds || e.Key.Source.IsDestroyed);
+        }
+    }
+
+    /// <summary>After a scene unloads, what the next frame does not use is freed.</summary>
+    public void SceneUnloaded() => sweepUnusedAfterDraw = true;
+
+    private void Sweep(Func<Entry, bool> drop)
+    {
+        List<Entry>? gone = null;
+        foreach (var e in entries.Values)
+        {
+            if (drop(e))
+            {
+                (gone ??= []).Add(e);
+            }
+        }
+        if (gone is null)
+        {
+            return;
+        }
+        foreach (var e in gone)
+        {
+            Remove(e);
+        }
+    }
+
+    private void Remove(Entry e)
+    {
+        entries.Remove(e.Key);
+        if (bySource.TryGetValue(e.Key.Source, out var sizes))
+        {
+            sizes.Remove(e);
+            if (sizes.Count == 0)
+            {
+                bySource.Remove(e.Key.Source);
+            }
+        }
+        Bytes -= (long)e.Key.Width * e.Key.Height * 4;
+        e.Texture.Dispose();
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values.ToArray())
+        {
+            Remove(e);
+        }
+    }
+}

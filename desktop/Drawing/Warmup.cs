@@ -1,0 +1,40 @@
+using Meadow.Engine;
+
+namespace Meadow.Desktop.Drawing;
+
+/// <summary>
+/// Readies the SVG library in the background as the program starts: its first picture costs a few hundred
+/// milliseconds of loading and compiling, its later ones a few. The window is made meanwhile.
+/// </summary>
+internal static class Warmup
+{
+    private const string Svg = """
+        <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10">
+          <defs><linearGradient id="g"><stop offset="0" stop-color="#fff"/><stop offset="1" stop-color="#000"/></linearGradient></defs>
+          <g id="part"><path d="M1 1 C 3 0, 6 4, 9 9 Z" fill="url(#g)" stroke="#5a3a2e" stroke-width="1"/><circle cx="5" cy="5" r="2"/></g>
+        </svg>
+        """;
+
+    private static int started;
+
+    public static void Start()
+    {
+        if (Interlocked.Exchange(ref started, 1) == 1)
+        {
+            return;
+        }
+        _ = Task.Run(static () =>
+        {
+            try
+            {
+                var picture = Picture.FromSvg("warmup", Svg);
+                picture.Rasterize(8, 8);
+                picture.Parts[0].Picture.Rasterize(8, 8);
+            }
+            catch (Exception)
+            {
+                // Only a head start: real pictures report their own problems.
+            }
+        });
+    }
+}

@@ -1,0 +1,4 @@
+using Meadow.Desktop;
+using Meadow.Game;
+
+return DesktopCommandLine.Run(args, GameEntry.CreateCatalog(), GameEntry.Assemblies);

@@ -1,0 +1,49 @@
+namespace Meadow.Engine;
+
+/// <summary>A tree of named mixer groups under one master group.</summary>
+public sealed class AudioMixer : EngineObject
+{
+    private readonly List<AudioMixerGroup> groups = [];
+
+    public AudioMixer(string name = "Mixer", string masterName = "Master")
+    {
+        this.name = name;
+        master = new AudioMixerGroup(this, masterName, null);
+        groups.Add(master);
+    }
+
+    public AudioMixerGroup master { get; }
+
+    public IReadOnlyList<AudioMixerGroup> Groups => groups;
+
+    /// <summary>Adds a group beneath <paramref name="parent"/> (the master group when null).</summary>
+    public AudioMixerGroup AddGroup(string name, AudioMixerGroup? parent = null)
+    {
+        if (parent is not null && parent.audioMixer != this)
+        {
+            throw new ArgumentException("The parent group belongs to another mixer.", nameof(parent));
+        }
+        var g = new AudioMixerGroup(this, name, parent ?? master);
+        groups.Add(g);
+        return g;
+    }
+
+    /// <summary>
+    /// The groups whose path ends with <paramref name="subPath"/> ("Music", "Master/Music"); every group for an
+    /// empty text. Names compare ignoring case.
+    /// </summary>
+    public AudioMixerGroup[] FindMatchingGroups(string subPath)
+    {
+        subPath = (subPath ?? "").Trim('/');
+        if (subPath.Length == 0)
+        {
+            return [.. groups];
+        }
+        return [.. groups.Where(g =>
+        {
+            var path = g.Path;
+            return path.Equals(subPath, StringComparison.OrdinalIgnoreCase) ||
+                   path.EndsWith("/" + subPath, StringComparison.OrdinalIgnoreCase);
+        })];
+    }
+}

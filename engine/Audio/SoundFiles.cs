@@ -1,0 +1,57 @@
+namespace Meadow.Engine;
+
+/// <summary>Makes sound clips from Ogg Vorbis and wave files, and lets the resources load them by path.</summary>
+public static class SoundFiles
+{
+    /// <summary>The endings tried, in order, for a sound among the resources.</summary>
+    public static readonly string[] Endings = [".ogg", ".wav"];
+
+    [OnLoad(LoadWave.BeforeFirstScene)]
+    internal static void RegisterLoader()
+    {
+        var resources = Application.Current.Resources;
+        resources.RegisterLoader(path => resources.FindFile(path, Endings) is { } file ? Load(file) : null);
+    }
+
+    /// <summary>A clip from a file; null (with a logged error) when the file cannot be read.</summary>
+    public static SoundClip? Load(string file)
+    {
+        try
+        {
+            return FromBytes(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Error($"The sound file '{Path.GetFileName(file)}' could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A clip from the bytes of an Ogg Vorbis or wave file, told apart by their first bytes. The header is read now;
+    /// the samples are decoded on a worker.
+    /// </summary>
+    public static SoundClip FromBytes(string name, byte[] file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        if (file.AsSpan().StartsWith("OggS"u8))
+        {
+            SoundHeader header;
+            try
+            {
+                header = OggFile.ReadHeader(file);
+            }
+            catch (Exception e) when (e is not InvalidDataException)
+            {
+                throw new InvalidDataException("The Ogg file is damaged: " + e.Message, e);
+            }
+            return SoundClip.Deferred(name, header, () => OggFile.Decode(file), startNow: true);
+        }
+        if (file.AsSpan().StartsWith("RIFF"u8))
+        {
+            var header = WaveFile.ReadHeader(file);
+            return SoundClip.Deferred(name, header, () => WaveFile.Decode(file), startNow: true);
+        }
+        throw new InvalidDataException("Neither an Ogg nor a wave file.");
+    }
+}

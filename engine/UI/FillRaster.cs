@@ -1,0 +1,97 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Meadow.Engine.UI;
+
+/// <summary>A picture clipped to a pie for a radial fill, drawn again whenever the fill changes.</summary>
+public sealed class FillRaster : Raster
+{
+    private Raster? source;
+    private Image.FillMethod method;
+    private int origin;
+    private float amount;
+    private bool clockwise;
+    private int version;
+
+    public override Vector2 NaturalSize => source?.NaturalSize ?? Vector2.One;
+
+    public override int Version => version;
+
+    internal void Set(Raster picture, Image.FillMethod fillMethod, int fillOrigin, float fillAmount, bool fillClockwise)
+    {
+        if (source == picture && method == fillMethod && origin == fillOrigin && amount == fillAmount &&
+            clockwise == fillClockwise)
+        {
+            return;
+        }
+        source = picture;
+        name = picture.name + "#fill";
+        method = fillMethod;
+        origin = fillOrigin;
+        amount = fillAmount;
+        clockwise = fillClockwise;
+        version++;
+    }
+
+    public override void Draw(SKCanvas canvas, int width, int height)
+    {
+        if (source is null || amount <= 0)
+        {
+            return;
+        }
+        var (center, start, range) = Pie(width, height);
+        var sweep = range * Math.Clamp(amount, 0, 1);
+        if (!clockwise)
+        {
+            start += range;
+            sweep = -sweep;
+        }
+        var radius = 2f * (width + height);
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(center);
+        var steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweep) / 5));
+        for (var i = 0; i <= steps; i++)
+        {
+            var a = (start + (sweep * i / steps)) * MathF.PI / 180f;
+            builder.LineTo(center.X + (radius * MathF.Cos(a)), center.Y + (radius * MathF.Sin(a)));
+        }
+        builder.Close();
+        using var path = builder.Detach();
+        canvas.Save();
+        canvas.ClipPath(path, SKClipOperation.Intersect, antialias: true);
+        source.Draw(canvas, width, height);
+        canvas.Restore();
+    }
+
+    /// <summary>The pie's centre in pixels (y down), its clockwise start angle in degrees and its full sweep.</summary>
+    private (SKPoint Center, float Start, float Range) Pie(int w, int h)
+    {
+        switch (method)
+        {
+            case Image.FillMethod.Radial90:
+                return (Image.Origin90)origin switch
+                {
+                    Image.Origin90.TopLeft => (new SKPoint(0, 0), 0, 90),
+                    Image.Origin90.TopRight => (new SKPoint(w, 0), 90, 90),
+                    Image.Origin90.BottomRight => (new SKPoint(w, h), 180, 90),
+                    _ => (new SKPoint(0, h), 270, 90),
+                };
+            case Image.FillMethod.Radial180:
+                return (Image.Origin180)origin switch
+                {
+                    Image.Origin180.Left => (new SKPoint(0, h / 2f), 270, 180),
+                    Image.Origin180.Top => (new SKPoint(w / 2f, 0), 0, 180),
+                    Image.Origin180.Right => (new SKPoint(w, h / 2f), 90, 180),
+                    _ => (new SKPoint(w / 2f, h), 180, 180),
+                };
+            default:
+                return (Image.Origin360)origin switch
+                {
+                    Image.Origin360.Right => (new SKPoint(w / 2f, h / 2f), 0, 360),
+                    Image.Origin360.Top => (new SKPoint(w / 2f, h / 2f), 270, 360),
+                    Image.Origin360.Left => (new SKPoint(w / 2f, h / 2f), 180, 360),
+                    _ => (new SKPoint(w / 2f, h / 2f), 90, 360),
+                };
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Security.Cryptography.X509Certificates;
+
+namespace Meadow.Engine;
+
+/// <summary>
+/// The web settings of a run, found with <c>app.Local&lt;WebSettings&gt;()</c>. Certificates are always checked;
+/// roots added here are trusted besides those of the system, for a self-hosted content server whose certificate
+/// the system does not know.
+/// </summary>
+public sealed class WebSettings
+{
+    private readonly object gate = new();
+    private readonly X509Certificate2Collection roots = [];
+
+    /// <summary>Adds a root certificate that server chains may end in.</summary>
+    public void TrustRoot(X509Certificate2 root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        lock (gate)
+        {
+            roots.Add(root);
+        }
+    }
+
+    /// <summary>The extra trusted roots as they are now; add one with <see cref="TrustRoot"/>.</summary>
+    public IReadOnlyList<X509Certificate2> TrustedRoots
+    {
+        get
+        {
+            lock (gate)
+            {
+                return [.. roots];
+            }
+        }
+    }
+
+    /// <summary>The extra roots in the form a chain takes them, for the workers that check certificates.</summary>
+    internal X509Certificate2Collection RootsForChain()
+    {
+        lock (gate)
+        {
+            return [.. roots];
+        }
+    }
+
+    /// <summary>The User-Agent sent when a request sets none; empty means the product name and version.</summary>
+    public string UserAgent { get; set; } = "";
+
+    /// <summary>How many redirects a request follows before it fails.</summary>
+    public int MaxRedirects { get; set; } = 10;
+}

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+using Meadow.Desktop.Drawing;
+using Meadow.Desktop.Sound;
+using Meadow.Engine;
+
+namespace Meadow.Desktop.Tests;
+
+public class ServicesTests
+{
+    [Theory]
+    [InlineData("https://example.org/privacy", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("HTTPS://EXAMPLE.ORG/a?b=c&d=e", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("mailto:someone@example.org", false)]
+    [InlineData("ftp://example.org", false)]
+    [InlineData("/relative/path", false)]
+    [InlineData("example.org", false)]
+    [InlineData("", false)]
+    public void Only_web_links_are_opened(string url, bool web) => Assert.Equal(web, DesktopServices.IsWebLink(url));
+
+    [Fact]
+    public void A_link_goes_to_the_browser_as_one_argument_without_a_shell()
+    {
+        var started = new List<ProcessStartInfo>();
+        var services = new DesktopServices { StartProcess = s => { started.Add(s); return true; } };
+        const string url = "https://example.org/a?b=1&c=$(touch /tmp/x);rm";
+        services.OpenUrl(url);
+        services.OpenUrl("file:///etc/passwd");
+        var start = Assert.Single(started);
+        Assert.False(start.UseShellExecute);
+        Assert.Equal(url, start.ArgumentList[^1]);
+        Assert.Equal("", start.Arguments);
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.Equal("xdg-open", start.FileName);
+        }
+    }
+
+    [Fact]
+    public void The_network_counts_as_reachable_when_an_interface_other_than_loopback_is_up()
+    {
+        Assert.Equal(NetworkReachability.NotReachable, DesktopServices.ReachabilityOf([]));
+        Assert.Equal(NetworkReachability.NotReachable,
+            DesktopServices.ReachabilityOf([(NetworkInterfaceType.Loopback, OperationalStatus.Up)]));
+        Assert.Equal(NetworkReachability.NotReachable, DesktopServices.ReachabilityOf([
+            (NetworkInterfaceType.Loopback, OperationalStatus.Up), (NetworkInterfaceType.Ethernet, OperationalStatus.Down)]));
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, DesktopServices.ReachabilityOf([
+            (NetworkInterfaceType.Loopback, OperationalStatus.Up), (NetworkInterfaceType.Wireless80211, OperationalStatus.Up)]));
+    }
+
+    [Fact]
+    public void Without_a_window_the_clipboard_is_kept_in_the_program()
+    {
+        var services = new DesktopServices { Clipboard = "hello" };
+        Assert.Equal("hello", services.Clipboard);
+        services.RequestQuit();
+        Assert.True(services.QuitRequested);
+    }
+
+    [Fact]
+    public void Sound_becomes_sixteen_bit_samples_clamped_at_full_scale()
+    {
+        float[] samples = [0f, 1f, -1f, 0.5f, 2f, -3f, float.NaN];
+        var pcm = new byte[samples.Length * 2];
+        SoundOutput.ToPcm16(samples, pcm);
+        var values = Enumerable.Range(0, samples.Length).Select(i => (short)(pcm[2 * i] | (pcm[(2 * i) + 1] << 8))).ToArray();
+        Assert.Equal([0, 32767, -32767, 16384, 32767, -32768, 0], values.Select(v => (int)v));
+    }
+
+    [Fact]
+    public void Tints_become_premultiplied_vertex_colours()
+    {
+        var c = DrawListRenderer.ToXna(new Color(1f, 0.5f, 0f, 0.5f), premultiply: true);
+        Assert.Equal((128, 64, 0, 128), (c.R, c.G, c.B, c.A));
+        var clear = DrawListRenderer.ToXna(new Color(0.2f, 0.4f, 0.6f), premultiply: false);
+        Assert.Equal((51, 102, 153, 255), (clear.R, clear.G, clear.B, clear.A));
+    }
+
+    [Fact]
+    public void A_clip_becomes_a_scissor_rectangle_inside_the_target()
+    {
+        Assert.Equal(new Microsoft.Xna.Framework.Rectangle(10, 20, 30, 40),
+            DrawListRenderer.Scissor(new Rect(10, 20, 30, 40), 1, 1, 640, 360));
+        Assert.Equal(new Microsoft.Xna.Framework.Rectangle(20, 40, 60, 80),
+            DrawListRenderer.Scissor(new Rect(10, 20, 30, 40), 2, 2, 640, 360));
+        Assert.Equal(new Microsoft.Xna.Framework.Rectangle(0, 0, 5, 5),
+            DrawListRenderer.Scissor(new Rect(-10, -10, 15, 15), 1, 1, 640, 360));
+    }
+
+    [Theory]
+    [InlineData(null, null, false, "")]
+    [InlineData(":0", null, false, "x11")]
+    [InlineData(null, "wayland-0", false, "wayland")]
+    [InlineData(":0", "wayland-0", false, "x11,wayland")]
+    [InlineData(null, null, true, "offscreen")]
+    [InlineData(":0", null, true, "x11,offscreen")]
+    public void Only_a_named_display_is_used_for_the_window(string? display, string? wayland, bool capture, string drivers)
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        Assert.Equal(drivers, DesktopHost.VideoDrivers(k => env.GetValueOrDefault(k), true, capture));
+    }
+
+    [Fact]
+    public void A_video_driver_chosen_by_the_user_or_another_system_is_left_alone()
+    {
+        Assert.Null(DesktopHost.VideoDrivers(k => k == "SDL_VIDEODRIVER" ? "kmsdrm" : null, true, false));
+        Assert.Null(DesktopHost.VideoDrivers(_ => null, false, false));
+    }
+}
