@@ -75,7 +75,7 @@ public sealed class KeyListener : AgentObject<KeyListener>
 
     protected override void Update()
     {
-        if (!IsAgent)
+        if (!IsAgent || Kelmo.SceneManagement.SceneLoaderBase.IsLoadingLevel())
         {
             return;
         }

@@ -41,6 +41,9 @@ public static class RemoteConfig
     /// <summary>The service exists and is done; false before first use.</summary>
     public static bool IsUpdated => S.service is { isDone: true };
 
+    /// <summary>Queues the service as a loadable, so the next scene change waits for the remote values.</summary>
+    public static void UpdateWhileSceneLoading() => Kelmo.SceneManagement.SceneLoaderBase.AddLoadable(GetService());
+
     /// <summary>Runs the callback now when the values are in, otherwise once after the update.</summary>
     public static void Update(Action? callback)
     {
