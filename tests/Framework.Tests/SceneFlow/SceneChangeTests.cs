@@ -118,6 +118,23 @@ public class SceneChangeTests
     }
 
     [Fact]
+    public void The_back_key_is_silent_while_a_change_runs()
+    {
+        using var flow = FlowRun.Start();
+        var heard = 0;
+        KeyListener.OnKeyPressed += _ => heard++;
+        SceneLoaderBase.SwitchToScene("Park", -1);
+        flow.Step(5);
+        flow.Run.PressKey(KeyCode.Escape);
+        flow.Step(3);
+        Assert.Equal(0, heard);
+        flow.Settle();
+        flow.Run.PressKey(KeyCode.Escape);
+        flow.Step(3);
+        Assert.Equal(1, heard);
+    }
+
+    [Fact]
     public void Starting_in_the_zero_scene_asks_for_the_first_scene_at_the_end_of_the_first_frame()
     {
         using var flow = FlowRun.Start(first: "InitScene", firstSceneSetting: "Park");
