@@ -30,6 +30,12 @@ public sealed class LoadableLangText : LoadableObject
         this.onDone = onDone;
     }
 
+    /// <summary>The format the table is read in; none for a format the loader refuses.</summary>
+    public TextFormat Format => format;
+
+    /// <summary>The language of the table; None for a format the loader refuses.</summary>
+    public Languages.Language TargetLang => targetLang;
+
     /// <summary>The parsed table, once loaded.</summary>
     public LocalizationText? result { get; private set; }
 

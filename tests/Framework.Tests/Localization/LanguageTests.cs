@@ -49,6 +49,31 @@ public class LanguageTests
     }
 
     [Fact]
+    public void An_unknown_language_is_named_by_the_phone_locale_ignoring_case()
+    {
+        using var run = LocalizationRun.Start("Tagalog");
+        PluginBridge.Register(DeviceLocale.ClassName, new NamedLocale("filipino"));
+        Assert.Equal(Language.Filipino, DetectLanguage(false));
+        PluginBridge.Register(DeviceLocale.ClassName, new NamedLocale("30"));
+        Assert.Equal(Language.English, DetectLanguage(false));
+    }
+
+    /// <summary>A phone locale whose default locale writes its language as the given name.</summary>
+    private sealed class NamedLocale(string name) : IPluginClass, IPluginFields, IPluginObject
+    {
+        public object? CallStatic(string method, object?[] args) =>
+            method == "getDefault" ? this : throw new MissingPluginMethodException(DeviceLocale.ClassName, method);
+
+        public object? GetStatic(string field) =>
+            field == "US" ? new DeviceLocale.Locale("English") : throw new MissingPluginMethodException(DeviceLocale.ClassName, field);
+
+        public object? Call(string method, object?[] args) =>
+            method == "getDisplayLanguage" && args is [DeviceLocale.Locale { Language: "English" }]
+                ? name
+                : throw new MissingPluginMethodException(DeviceLocale.ClassName, method);
+    }
+
+    [Fact]
     public void A_stored_language_no_longer_offered_is_passed_over_but_kept()
     {
         using var run = LocalizationRun.Start("German", ["English", "Russian"]);
