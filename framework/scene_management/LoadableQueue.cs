@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Meadow.Engine;
 
 namespace Kelmo;
@@ -12,34 +13,7 @@ internal sealed class LoadableQueue
     public readonly List<ILoadable> Pending = [];
     public readonly List<ISceneOffer> Offers = [];
 
-    public LoadableQueue()
-    {
-        Add = l =>
-        {
-            if (!l.isDone)
-            {
-                Pending.Add(l);
-            }
-        };
-        Remove = id =>
-        {
-            foreach (var l in Pending.Where(l => l.identifier == id).ToArray())
-            {
-                Pending.Remove(l);
-                l.Dispose();
-            }
-        };
-        AddOffer = o =>
-        {
-            if (!o.IsEmpty() && !Offers.Contains(o))
-            {
-                Offers.Add(o);
-            }
-        };
-        RemoveOffer = o => Offers.Remove(o);
-        IsLoadingLevel = () => false;
-        TargetScene = () => SceneManager.GetActiveScene().name;
-    }
+    public LoadableQueue() => KeepHere();
 
     public static LoadableQueue Current => Application.Current.Local<LoadableQueue>();
 
@@ -58,4 +32,46 @@ internal sealed class LoadableQueue
 
     /// <summary>The active transition's target; the current scene while none is active.</summary>
     public Func<string> TargetScene;
+
+    /// <summary>Sends every call to the given functions, those of the scene loader hub.</summary>
+    [MemberNotNull(nameof(Add), nameof(Remove), nameof(AddOffer), nameof(RemoveOffer), nameof(IsLoadingLevel), nameof(TargetScene))]
+    public void PointAt(Action<ILoadable> add, Action<string> remove, Action<ISceneOffer> addOffer,
+        Action<ISceneOffer> removeOffer, Func<bool> isLoadingLevel, Func<string> targetScene)
+    {
+        Add = add;
+        Remove = remove;
+        AddOffer = addOffer;
+        RemoveOffer = removeOffer;
+        IsLoadingLevel = isLoadingLevel;
+        TargetScene = targetScene;
+    }
+
+    /// <summary>Keeps queued loadables and offers in this holder, with no transition ever active.</summary>
+    [MemberNotNull(nameof(Add), nameof(Remove), nameof(AddOffer), nameof(RemoveOffer), nameof(IsLoadingLevel), nameof(TargetScene))]
+    public void KeepHere() => PointAt(
+        l =>
+        {
+            if (!l.isDone)
+            {
+                Pending.Add(l);
+            }
+        },
+        id =>
+        {
+            foreach (var l in Pending.Where(l => l.identifier == id).ToArray())
+            {
+                Pending.Remove(l);
+                l.Dispose();
+            }
+        },
+        o =>
+        {
+            if (!o.IsEmpty() && !Offers.Contains(o))
+            {
+                Offers.Add(o);
+            }
+        },
+        o => Offers.Remove(o),
+        () => false,
+        () => SceneManager.GetActiveScene().name);
 }
