@@ -1,4 +1,5 @@
 using Kelmo.Platform;
+using Meadow.Engine;
 
 namespace Kelmo.Localization;
 
@@ -82,7 +83,7 @@ public static partial class Languages
     /// </summary>
     public static Language DetectLanguage(bool checkAvailable)
     {
-        var stored = (Language)Meadow.Engine.StoredSettings.GetInt(settings_lang_pref, 0);
+        var stored = (Language)StoredSettings.GetInt(settings_lang_pref, 0);
         if (stored != Language.None && IsAvailable(stored))
         {
             return stored;
@@ -112,7 +113,7 @@ public static partial class Languages
 
     internal static void SaveSetting(Language lang)
     {
-        Meadow.Engine.StoredSettings.SetInt(settings_lang_pref, (int)lang);
+        StoredSettings.SetInt(settings_lang_pref, (int)lang);
         NextFrameCall.SavePrefs();
     }
 
@@ -128,7 +129,7 @@ public static partial class Languages
         {
             return Language.Spanish;
         }
-        if (code == DeviceLanguage.Unknown && Meadow.Engine.Application.platform == Meadow.Engine.RuntimePlatform.Android)
+        if (code == DeviceLanguage.Unknown && Application.platform == RuntimePlatform.Android)
         {
             return ReadLocaleLanguage();
         }
@@ -145,10 +146,9 @@ public static partial class Languages
         using var current = locale.CallStaticObject("getDefault");
         using var us = locale.GetStaticObject("US");
         var name = current.Call<string>("getDisplayLanguage", us);
-        return Enum.TryParse<Language>(name, ignoreCase: true, out var lang) && Enum.IsDefined(lang) &&
-               !int.TryParse(name, out _)
-            ? lang
-            : Language.English;
+        // Only a member's own name counts: no numbers and no lists of names.
+        var member = Enum.GetNames<Language>().FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
+        return member is null ? Language.English : Enum.Parse<Language>(member);
     }
 
     /// <summary>Catalan as Spanish and both Chinese codes as Chinese, for a raw device code.</summary>

@@ -54,8 +54,11 @@ public class LanguageTests
         using var run = LocalizationRun.Start("Tagalog");
         PluginBridge.Register(DeviceLocale.ClassName, new NamedLocale("filipino"));
         Assert.Equal(Language.Filipino, DetectLanguage(false));
-        PluginBridge.Register(DeviceLocale.ClassName, new NamedLocale("30"));
-        Assert.Equal(Language.English, DetectLanguage(false));
+        foreach (var odd in new[] { "30", "English, Russian", "" })
+        {
+            PluginBridge.Register(DeviceLocale.ClassName, new NamedLocale(odd));
+            Assert.Equal(Language.English, DetectLanguage(false));
+        }
     }
 
     /// <summary>A phone locale whose default locale writes its language as the given name.</summary>
