@@ -23,8 +23,8 @@ internal static class LocalizationRun
         }
         if (!startUp)
         {
-            // The start-up hook leaves the storage to the content bundles when they are on.
-            settings["asset_bundle_storage_enabled"] = true;
+            // With the guarded start-up hooks off, no storage installs itself.
+            settings["static_awake_initialization"] = false;
         }
         return Run.Start(new Run.Setup
         {

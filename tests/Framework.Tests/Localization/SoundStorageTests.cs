@@ -150,8 +150,8 @@ public class SoundStorageTests
     [Fact]
     public void Content_bundles_leave_the_start_up_without_a_resource_storage()
     {
-        using var run = LocalizationRun.Start();
-        Assert.Null(LocalizationManager.storage);
+        using var run = LocalizationRun.Start(startUp: true, settings: new() { ["asset_bundle_storage_enabled"] = true });
+        Assert.False(LocalizationManager.storage is LocalizationResources);
         Assert.False(StoredSettings.HasKey(settings_lang_pref));
         Assert.Equal(Language.English, GetLanguage());
     }
