@@ -11,5 +11,6 @@ public static class GameEntry
         .Add("InitScene", InitScene.Build)
         .Add("MainMenu", MainMenuScene.Build);
 
-    public static IReadOnlyList<Assembly> Assemblies => [typeof(GameEntry).Assembly];
+    public static IReadOnlyList<Assembly> Assemblies =>
+        [typeof(GameEntry).Assembly, typeof(Kelmo.KelmoSettings).Assembly, typeof(Kelmo.Platform.PluginBridge).Assembly];
 }

@@ -5,13 +5,17 @@ namespace Kelmo.Platform;
 /// <summary>
 /// The bridge to the phone's plug-in classes (named like "com.viruzidozedu.review.AppReviewBridge"). Stand-ins
 /// register under a class name for the current run; a call to a class that nobody registered fails as a missing
-/// class would, with <see cref="MissingPluginClassException"/>.
+/// class would, with <see cref="MissingPluginClassException"/>. The phone's own classes that every device has
+/// (the locale) are there from the start; a test may unregister them to see a device without them.
 /// </summary>
 public static class PluginBridge
 {
     private sealed class State
     {
-        public readonly Dictionary<string, IPluginClass> Classes = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, IPluginClass> Classes = new(StringComparer.Ordinal)
+        {
+            [DeviceLocale.ClassName] = new DeviceLocale(),
+        };
         public object? CurrentActivity = new ActivityHandle();
     }
 

@@ -14,12 +14,12 @@ public sealed class PluginClass : IDisposable
 
     public string ClassName { get; }
 
-    public void CallStatic(string method, params object?[] args) => target.CallStatic(method, args);
+    public void CallStatic(string method, params object?[] args) => target.CallStatic(method, PluginObject.Unwrap(args));
 
     /// <summary>A static call with a result; a result of another type fails as a wrong signature would.</summary>
     public T? CallStatic<T>(string method, params object?[] args)
     {
-        var result = target.CallStatic(method, args);
+        var result = target.CallStatic(method, PluginObject.Unwrap(args));
         return result switch
         {
             null => default,
@@ -27,6 +27,18 @@ public sealed class PluginClass : IDisposable
             _ => throw new MissingPluginMethodException(ClassName, method),
         };
     }
+
+    /// <summary>A static call that hands out an object of the phone's side.</summary>
+    public PluginObject CallStaticObject(string method, params object?[] args) =>
+        target.CallStatic(method, PluginObject.Unwrap(args)) is IPluginObject o
+            ? new PluginObject(o)
+            : throw new MissingPluginMethodException(ClassName, method);
+
+    /// <summary>Reads a static field that holds an object of the phone's side.</summary>
+    public PluginObject GetStaticObject(string field) =>
+        target is IPluginFields fields && fields.GetStatic(field) is IPluginObject o
+            ? new PluginObject(o)
+            : throw new MissingPluginMethodException(ClassName, field);
 
     public void Dispose()
     {

@@ -1,6 +1,6 @@
 namespace Kelmo.Localization;
 
-/// <summary>The format of the language text files.</summary>
+/// <summary>The format of the language text files; the single- and several-root forms of a family read alike.</summary>
 public enum TextFormat : byte
 {
     /// <summary>Texts are switched off.</summary>
@@ -10,4 +10,6 @@ public enum TextFormat : byte
 
     /// <summary>Comma-separated values; the loader refuses them.</summary>
     Obsolete = 3,
+    JsonSeveralRoot = 4,
+    XmlSeveralRoot = 5,
 }

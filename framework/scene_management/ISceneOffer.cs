@@ -1,13 +1,5 @@
 namespace Kelmo;
 
-/// <summary>How a scene change goes on after an offer was consulted.</summary>
-public enum OfferReply : byte
-{
-    Skipped = 0,
-    ShownNoAds = 1,
-    ShowWithAds = 2,
-}
-
 /// <summary>A hook that every scene change consults while the screen is covered.</summary>
 public interface ISceneOffer
 {

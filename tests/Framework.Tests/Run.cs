@@ -41,6 +41,9 @@ public sealed class Run : IDisposable
 
         public string Version { get; init; } = "1.0.0";
 
+        /// <summary>The device language, an English language name.</summary>
+        public string SystemLanguage { get; init; } = "English";
+
         /// <summary>Resource files by path under resources/, with their text.</summary>
         public Dictionary<string, string> Resources { get; init; } = [];
 
@@ -80,6 +83,7 @@ public sealed class Run : IDisposable
             Platform = setup.Platform,
             IsDebugBuild = setup.DebugBuild,
             Version = setup.Version,
+            SystemLanguage = setup.SystemLanguage,
             DataDir = Path.Combine(root, "data"),
             AssetsDir = Path.Combine(root, "assets"),
             SettingsOverlay = setup.Overlay,

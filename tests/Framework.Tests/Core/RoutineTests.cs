@@ -73,7 +73,11 @@ public class RoutineTests
     [Fact]
     public void A_first_add_from_another_thread_is_queued_and_the_failed_service_creation_logged()
     {
-        using var run = Run.Start();
+        // The start-up hooks are off, so none of them (the language start-up saves its choice) makes the service first.
+        using var run = Run.Start(new Run.Setup
+        {
+            Overlay = { ["ProjectSettings"] = new System.Text.Json.Nodes.JsonObject { ["static_awake_initialization"] = false } },
+        });
         var ran = false;
         var worker = new Thread(() => NextFrameCall.Add(() => ran = true));
         worker.Start();
