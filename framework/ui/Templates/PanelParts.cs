@@ -12,14 +12,20 @@ internal static class PanelParts
 
     public static readonly Color Cream = new(1f, 0.97f, 0.9f, 1);
 
-    public static RectTransform Node(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size)
+    /// <summary>
+    /// The service canvas keeps at least 600 units of height (the toolkit's reference size) where the game's canvases
+    /// keep 900; the templates are laid out in the game's units and scaled by this.
+    /// </summary>
+    public const float Unit = 600f / 900f;
+
+    public static RectTransform Node(string name, Transform? parent, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         var o = SceneObject.CreateUI(name, parent);
         var rt = o.rectTransform!;
         rt.anchorMin = anchor;
         rt.anchorMax = anchor;
-        rt.anchoredPosition = offset;
-        rt.sizeDelta = size;
+        rt.anchoredPosition = offset * Unit;
+        rt.sizeDelta = size * Unit;
         return rt;
     }
 
@@ -48,10 +54,11 @@ internal static class PanelParts
     {
         var text = Node(name, parent, anchor, offset, size).sceneObject.AddComponent<Text>();
         text.font = Font.Load("Nunito-ExtraBold") ?? Font.Default;
-        text.fontSize = fontSize;
+        var points = (int)MathF.Round(fontSize * Unit);
+        text.fontSize = points;
         text.resizeTextForBestFit = true;
-        text.resizeTextMinSize = 18;
-        text.resizeTextMaxSize = fontSize;
+        text.resizeTextMinSize = 12;
+        text.resizeTextMaxSize = points;
         text.alignment = TextAnchor.MiddleCenter;
         text.color = color;
         text.raycastTarget = false;
