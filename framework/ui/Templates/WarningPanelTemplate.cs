@@ -53,6 +53,7 @@ internal static class WarningPanelTemplate
         toggle.graphic = tick;
         var toggleLabel = Words("Label", toggleRow, Middle, new Vector2(50, 0), new Vector2(440, 80), 40, Ink);
         toggleLabel.alignment = TextAnchor.MiddleLeft;
+        toggleLabel.raycastTarget = true;
 
         var buttons = Node("Buttons", panel, new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(600, 160));
         var row = buttons.sceneObject.AddComponent<HorizontalLayoutGroup>();
