@@ -47,6 +47,14 @@ public sealed class ResourceStore
     /// <summary>Registers a template that code builds the first time it is loaded.</summary>
     public void AddTemplate(string path, Func<SceneObject> build) => templateBuilders[Normalize(path)] = build;
 
+    /// <summary>Forgets a registered template and any copy of it that was loaded.</summary>
+    public void RemoveTemplate(string path)
+    {
+        path = Normalize(path);
+        templateBuilders.Remove(path);
+        cache.Remove((typeof(SceneObject), path));
+    }
+
     public bool HasTemplate(string path) => templateBuilders.ContainsKey(Normalize(path));
 
     private SceneObject? LoadTemplate(string path)

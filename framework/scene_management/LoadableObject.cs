@@ -48,7 +48,7 @@ public abstract class LoadableObject : ILoadable, ISceneOffer
     {
         if (isDone)
         {
-            Log.Error("LoadableObject already loaded, but you try call LoadForNextScene().");
+            KelmoDebugExtensions.Error(KelmoDebug.SceneLoader, "LoadableObject already loaded, but you try call LoadForNextScene().");
             return this;
         }
         SceneLoaderBase.AddLoadable(this);
@@ -74,7 +74,7 @@ public abstract class LoadableObject : ILoadable, ISceneOffer
     {
         if (isDone)
         {
-            Log.Error("LoadableObject already loaded, but you try call LoadOnZeroScene().");
+            KelmoDebugExtensions.Error(KelmoDebug.SceneLoader, "LoadableObject already loaded, but you try call LoadOnZeroScene().");
             return this;
         }
         if (!loadPrepared && (SceneLoaderBase.GetCurrentSceneName() != SceneLoaderBase.zero_scene || !EditorBridge.isPlaying))

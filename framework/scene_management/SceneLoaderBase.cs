@@ -1,5 +1,5 @@
 using System.Collections;
-using Kelmo.UI;
+using Kelmo.Localization;
 using Meadow.Engine;
 
 namespace Kelmo.SceneManagement;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Kelmo.UI;
 using Meadow.Engine;
 
 namespace Kelmo.SceneManagement;

@@ -49,7 +49,7 @@ public sealed class Run : IDisposable
 
         public Dictionary<string, JsonObject> Overlay { get; init; } = [];
 
-        /// <summary>The scenes of the build; one empty scene "InitScene" when none are given.</summary>
+        /// <summary>The scenes of the build; one empty scene "TestScene" when none are given.</summary>
         public List<(string Name, Action<Scene> Build)> Scenes { get; init; } = [];
 
         /// <summary>Reuses the folders of an earlier run, so stored settings carry over.</summary>
@@ -65,6 +65,16 @@ public sealed class Run : IDisposable
         var root = setup.Root ?? Path.Combine(Path.GetTempPath(), "kelmo-tests", Guid.NewGuid().ToString("N"));
         var resources = Path.Combine(root, "assets", "resources");
         Directory.CreateDirectory(resources);
+        foreach (var shipped in new[] { "art", "fonts" })
+        {
+            // The game's own pictures and type, so that panels draw as they ship.
+            var from = Path.Combine(AppContext.BaseDirectory, "assets", shipped);
+            var to = Path.Combine(root, "assets", shipped);
+            if (Directory.Exists(from) && !Directory.Exists(to))
+            {
+                Directory.CreateSymbolicLink(to, from);
+            }
+        }
         foreach (var (path, text) in setup.Resources)
         {
             var file = Path.Combine(resources, path);
@@ -72,7 +82,7 @@ public sealed class Run : IDisposable
             File.WriteAllText(file, text);
         }
         var catalog = new SceneCatalog();
-        foreach (var (name, build) in setup.Scenes.Count == 0 ? [("InitScene", _ => { })] : setup.Scenes)
+        foreach (var (name, build) in setup.Scenes.Count == 0 ? [("TestScene", _ => { })] : setup.Scenes)
         {
             catalog.Add(name, build);
         }

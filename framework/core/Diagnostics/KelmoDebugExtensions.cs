@@ -124,4 +124,9 @@ public static class KelmoDebugExtensions
         var scenes = Application.Current.Scenes;
         return scenes.Loaded.Count > 0 ? scenes.ActiveScene.name : "";
     }
+
+    /// <summary>The hidden menu's "Debug Kelmo" toggle: on puts every channel on, off returns each to its default rule.</summary>
+    [HiddenMenuExtension(HiddenMenuExtension.Utility, priority = 100)]
+    internal static void AddDebugToggleToHiddenMenu(Meadow.Engine.Transform parent) =>
+        CanvasConstructor.AddToggle(parent, "Debug Kelmo", IsForcedOn(KelmoDebug.Game), static (_, on) => SetAll(on));
 }

@@ -70,6 +70,23 @@ public abstract class AgentObject<T> : Component
         return true;
     }
 
+    /// <summary>Creates the service by copying a template onto the service canvas, first when <paramref name="add_beginning"/>.</summary>
+    public static bool CheckUIAgent(string template_path, bool add_beginning)
+    {
+        if (Instance is not null)
+        {
+            return true;
+        }
+        var template = Resources.Load<SceneObject>(template_path);
+        if (template is null)
+        {
+            Log.Warning(typeof(T).FullName + ": Prefab not found to path " + template_path);
+            return false;
+        }
+        ServiceContainer.InstantiateUI(template, add_beginning);
+        return true;
+    }
+
     public static void Destroy(EngineObject? obj) => Destroy(obj, 0);
 
     /// <summary>Destroys an object after a delay, but never the service container's host.</summary>

@@ -1,4 +1,5 @@
 using Meadow.Engine;
+using Meadow.Engine.UI;
 
 namespace Kelmo;
 
@@ -13,6 +14,7 @@ public static class ServiceContainer
     internal sealed class State
     {
         public SceneObject? Container;
+        public RectTransform? Canvas;
         public readonly AgentTable Agents = new();
     }
 
@@ -76,12 +78,65 @@ public static class ServiceContainer
         s.Container = host;
     }
 
+    public const string CanvasName = "ServiceCanvas";
+
+    /// <summary>Only a canvas at the largest sorting order draws above the service canvas.</summary>
+    public const int CanvasSortingOrder = 32766;
+
+    /// <summary>The overlay canvas of the visual services, under the host, made on first use.</summary>
+    public static RectTransform canvas
+    {
+        get
+        {
+            CheckCanvas();
+            return S.Canvas!;
+        }
+    }
+
+    /// <summary>The rectangle of the service canvas, or null until first use.</summary>
+    public static RectTransform? canvas_container => S.Canvas ? S.Canvas : null;
+
+    public static void CheckCanvas()
+    {
+        var host = hostObject;
+        var s = S;
+        if (s.Canvas)
+        {
+            return;
+        }
+        var rt = CanvasConstructor.CreateCanvas(CanvasName, RenderMode.ScreenSpaceOverlay, CanvasSortingOrder);
+        rt.SetParent(host.transform, worldPositionStays: false);
+        s.Canvas = rt;
+    }
+
     public static T AddComponent<T>()
         where T : Component, new() => hostObject.AddComponent<T>();
+
+    public static T AddComponentUI<T>()
+        where T : Component, new() => canvas.sceneObject.AddComponent<T>();
 
     /// <summary>A copy of the template as a child of the host, keeping the template's local placement.</summary>
     public static SceneObject Instantiate(SceneObject template) =>
         EngineObject.Instantiate(template, hostObject.transform, worldPositionStays: false);
+
+    /// <summary>
+    /// A copy of the template on the service canvas at the template's anchored position; at the beginning it lies
+    /// beneath its later siblings.
+    /// </summary>
+    public static SceneObject InstantiateUI(SceneObject template, bool add_beginning)
+    {
+        var parent = canvas;
+        var copy = EngineObject.Instantiate(template, parent, worldPositionStays: false);
+        if (copy.rectTransform is { } rt && template.rectTransform is { } source)
+        {
+            rt.anchoredPosition = source.anchoredPosition;
+        }
+        if (add_beginning)
+        {
+            copy.transform.SetAsFirstSibling();
+        }
+        return copy;
+    }
 
     /// <summary>Engine objects can only be made on the main thread of the run.</summary>
     internal static void RequireMainThread()

@@ -33,7 +33,16 @@ public class SettingsTests
         var fields = typeof(KelmoSettingsData).GetFields().Where(f => !f.IsLiteral).Select(f => f.Name).ToHashSet();
         Assert.Equal(fields, shipped.Select(p => p.Key).ToHashSet());
 
-        using var run = Run.Start(new Run.Setup { Resources = { ["ProjectSettings.json"] = Shipped } });
+        var tables = Path.Combine(AppContext.BaseDirectory, "shipped", "LanguageText");
+        using var run = Run.Start(new Run.Setup
+        {
+            Resources =
+            {
+                ["ProjectSettings.json"] = Shipped,
+                ["LanguageText/Textenglish.json"] = File.ReadAllText(Path.Combine(tables, "Textenglish.json")),
+                ["LanguageText/Textrussian.json"] = File.ReadAllText(Path.Combine(tables, "Textrussian.json")),
+            },
+        });
         var s = KelmoSettings.settings;
         Assert.Equal([Languages.Language.English, Languages.Language.Russian], s.available_languages);
         Assert.Equal("", s.global_bundle_storage_path);

@@ -219,6 +219,6 @@ public class UtilsTests
         marked.comment = "use the new sign";
         run.Step();
         Assert.False(marked.gameObject.activeSelf);
-        Assert.Contains("Game object old sign on scene InitScene are obsoleted: use the new sign", run.Lines(LogLevel.Error));
+        Assert.Contains("Game object old sign on scene TestScene are obsoleted: use the new sign", run.Lines(LogLevel.Error));
     }
 }

@@ -1,6 +1,6 @@
-using Kelmo.SceneManagement;
 using System.Text.Json.Nodes;
 using Kelmo.Localization;
+using Kelmo.SceneManagement;
 using Meadow.Engine;
 using static Kelmo.Localization.Languages;
 

@@ -1,5 +1,5 @@
-using Kelmo.SceneManagement;
 using Kelmo.Localization;
+using Kelmo.SceneManagement;
 using Meadow.Engine;
 
 namespace Kelmo.Tests.Localization;

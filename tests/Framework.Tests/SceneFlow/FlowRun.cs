@@ -62,6 +62,9 @@ internal sealed class FlowRun : IDisposable
 /// <summary>An offer that answers as told and counts its consultations.</summary>
 internal sealed class ScriptedOffer(int priority, OfferReply reply, string? scene = null) : ISceneOffer
 {
+    /// <summary>What the offer answers; a shown offer usually lets the next changes pass.</summary>
+    public OfferReply Reply { get; set; } = reply;
+
     public List<(string Current, string Target)> Asked { get; } = [];
 
     public bool Valid { get; set; } = true;
@@ -75,11 +78,11 @@ internal sealed class ScriptedOffer(int priority, OfferReply reply, string? scen
     public OfferReply TryShow(string current_scene, string target_scene)
     {
         Asked.Add((current_scene, target_scene));
-        if (reply == OfferReply.ShownNoAds && scene is not null)
+        if (Reply == OfferReply.ShownNoAds && scene is not null)
         {
             SceneLoaderBase.SetTargetScene(scene);
         }
-        return reply;
+        return Reply;
     }
 
     public ICollection<string>? ScenesList() => null;

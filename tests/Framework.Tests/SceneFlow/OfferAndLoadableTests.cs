@@ -22,6 +22,7 @@ public class OfferAndLoadableTests
         Assert.Equal("Park", SceneLoaderBase.GetSuspendedSceneName());
         Assert.Equal("Home", SceneLoaderBase.GetPreviousSceneName());
 
+        redirect.Reply = OfferReply.Skipped;
         redirect.CompleteOffer();
         flow.Settle();
         Assert.Equal("Park", SceneManager.GetActiveScene().name);
@@ -77,12 +78,12 @@ public class OfferAndLoadableTests
     public void A_loadable_whose_routine_fails_is_logged_and_passed_over_so_the_change_goes_on()
     {
         using var flow = FlowRun.Start();
-        var broken = new FrameLoadable("broken", 20, throws: true);
-        broken.LoadForNextScene();
+        var broken = new BrokenLoadable();
+        SceneLoaderBase.AddLoadable(broken);
         SceneLoaderBase.SwitchToScene("Park", -1);
         flow.Settle();
         Assert.Equal("Park", SceneManager.GetActiveScene().name);
-        Assert.False(broken.isDone);
+        Assert.Equal(1, broken.Runs);
         Assert.Contains(flow.Run.Log, e => e.Level == LogLevel.Exception && e.Text.Contains("Loadable"));
         Assert.False(SceneLoaderBase.IsLoadingLevel());
     }
@@ -133,12 +134,38 @@ public class OfferAndLoadableTests
         Assert.NotNull(SceneManager.GetSceneByName("Home"));
         Assert.True(SceneLoaderBase.IsLoadingLevel());
 
+        offer.Reply = OfferReply.Skipped;
         offer.CompleteOffer();
         flow.Settle();
         Assert.Equal(1, changed);
         Assert.Null(SceneManager.GetSceneByName("Pond"));
         Assert.Equal("Home", SceneManager.GetActiveScene().name);
         Assert.False(SceneLoaderBase.IsLoadingLevel());
+    }
+
+    /// <summary>A loadable whose own routine fails every time, so it can never become done.</summary>
+    private sealed class BrokenLoadable : ILoadable
+    {
+        public int Runs;
+
+        public string identifier => "broken";
+
+        public bool isDone => false;
+
+        public float progress => 0;
+
+        public string? GetProgressBytesString() => null;
+
+        public System.Collections.IEnumerator GetEnumerator()
+        {
+            Runs++;
+            yield return null;
+            throw new InvalidOperationException("the server went away");
+        }
+
+        public void Dispose()
+        {
+        }
     }
 
     private sealed class ProbeOffer(Action asked) : ISceneOffer

@@ -42,7 +42,7 @@ public class SceneChangeTests
         var first = SceneLoaderBase.SwitchToScene("Park", -1);
         var second = SceneLoaderBase.SwitchToScene("Pond", -1);
         Assert.Same(first, second);
-        Assert.Contains("There is still a transition to the scene, so the next transition is impossible!", flow.Errors);
+        Assert.Contains(flow.Errors, e => e.EndsWith("There is still a transition to the scene, so the next transition is impossible!", StringComparison.Ordinal));
         flow.Settle();
         Assert.Equal("Park", SceneManager.GetActiveScene().name);
     }
@@ -55,7 +55,7 @@ public class SceneChangeTests
         using var flow = FlowRun.Start();
         Assert.Null(SceneLoaderBase.SwitchToScene(target, -1));
         Assert.False(SceneLoaderBase.IsLoadingLevel());
-        Assert.Contains("Switch to Null scene is impossible!", flow.Errors);
+        Assert.Contains(flow.Errors, e => e.EndsWith("Switch to Null scene is impossible!", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public class SceneChangeTests
         using var flow = FlowRun.Start(firstSceneSetting: "Missing");
         SceneLoaderBase.SwitchToScene("Nowhere", -1);
         flow.Step(120);
-        Assert.Contains("First scene Missing are not found.", flow.Errors);
+        Assert.Contains(flow.Errors, e => e.EndsWith("First scene Missing are not found.", StringComparison.Ordinal));
         Assert.True(WarningPanel.IsShown);
         Assert.True(SceneLoaderBase.IsLoadingLevel());
         SceneLoaderBase.SwitchToScene("Park", -1);

@@ -1,6 +1,6 @@
-using Kelmo.SceneManagement;
 using System.Collections;
 using System.Globalization;
+using Kelmo.SceneManagement;
 using Meadow.Engine;
 
 namespace Kelmo.Tests.SceneManagement;
