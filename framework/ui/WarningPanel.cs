@@ -152,18 +152,9 @@ public class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPointerCli
         picture.sceneObject.SetActive(true);
         picture.sprite = sprite;
         picture.raycastTarget = true;
-        var handler = picture.GetComponent<PointerClickHandler>();
-        if (handler is null)
-        {
-            handler = picture.sceneObject.AddComponent<PointerClickHandler>();
-            handler.click += _ =>
-            {
-                if (accept_button is { } b && b)
-                {
-                    b.onClick.Invoke();
-                }
-            };
-        }
+        var handler = picture.GetComponent<PointerClickHandler>() ?? picture.sceneObject.AddComponent<PointerClickHandler>();
+        handler.click -= OnPictureTap;
+        handler.click += OnPictureTap;
         if (isBlinking)
         {
             var from = picture.color.a;
@@ -178,6 +169,14 @@ public class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPointerCli
             StartRoutine(blink);
         }
         return this;
+    }
+
+    private void OnPictureTap(PointerEventData _)
+    {
+        if (accept_button is { } b && b)
+        {
+            b.onClick.Invoke();
+        }
     }
 
     public WarningPanel SetToggle(string? toggle_message, Action<bool>? on_toggle, bool def_value)
