@@ -31,7 +31,6 @@ public class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPointerCli
     public bool disposed;
 
     private Action? close;
-    private Routine? endlessRoutine;
 
     private Action Close => close ??= HideMessage;
 
@@ -279,7 +278,7 @@ public class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPointerCli
         {
             indicator.sceneObject.AddComponent<EndlessRotation>().speed = new System.Numerics.Vector3(0, 0, -4);
         }
-        endlessRoutine = StartRoutine(new EndlessIndicatorAction(indicator));
+        StartRoutine(new EndlessIndicatorAction(indicator));
         return this;
     }
 
@@ -401,7 +400,7 @@ public class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPointerCli
             }
             if (endless_process_enabled && process_indicator is { } indicator && indicator)
             {
-                endlessRoutine = StartRoutine(new EndlessIndicatorAction(indicator));
+                StartRoutine(new EndlessIndicatorAction(indicator));
             }
         }
     }
@@ -415,7 +414,6 @@ public class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPointerCli
             EngineObject.Destroy(spin);
         }
         StopAllRoutines();
-        endlessRoutine = null;
     }
 
     /// <summary>Fills and empties the indicator every two seconds of real time, mirroring it at each end.</summary>
