@@ -5,14 +5,15 @@ namespace Kelmo;
 
 /// <summary>
 /// Where the service panels meet the language service and the scene loader: the current language for the canned
-/// texts and the scene loader's load-progress reports for the loading widgets. Until something else is plugged in,
-/// the language is the device's and progress comes from <see cref="ReportLoadProgress"/>.
+/// texts, the text tables for the quit question, and the scene loader's load-progress reports for the loading widgets. Until something else is plugged in,
+/// the language is the device's, texts are their defaults and progress comes from <see cref="ReportLoadProgress"/>.
 /// </summary>
 internal static class PanelHooks
 {
     internal sealed class State
     {
         public Func<Languages.Language> CurrentLanguage = DeviceLanguage;
+        public Func<string, string, string> GetString = static (_, defaultText) => defaultText;
         public Action<Action<float>> SubscribeLoadProgress;
         public Action<Action<float>> UnsubscribeLoadProgress;
         public readonly List<Action<float>> LoadProgress = [];
@@ -33,6 +34,9 @@ internal static class PanelHooks
     internal static State S => Application.Current.Local<State>();
 
     public static Languages.Language GetLanguage() => S.CurrentLanguage();
+
+    /// <summary>The text under a key in the current text table, or the default.</summary>
+    public static string GetString(string key, string defaultText) => S.GetString(key, defaultText);
 
     public static void AddLoadProgress(Action<float> call) => S.SubscribeLoadProgress(call);
 

@@ -9,26 +9,8 @@ public class PointerClickHandler : PointerClickBase
 
     public event Action<PointerEventData>? click
     {
-        add
-        {
-            Action<PointerEventData>? seen, next;
-            do
-            {
-                seen = Volatile.Read(ref clickValue);
-                next = (Action<PointerEventData>?)Delegate.Combine(seen, value);
-            }
-            while (Interlocked.CompareExchange(ref clickValue, next, seen) != seen);
-        }
-        remove
-        {
-            Action<PointerEventData>? seen, next;
-            do
-            {
-                seen = Volatile.Read(ref clickValue);
-                next = (Action<PointerEventData>?)Delegate.Remove(seen, value);
-            }
-            while (Interlocked.CompareExchange(ref clickValue, next, seen) != seen);
-        }
+        add => LockFreeEvent.Add(ref clickValue, value!);
+        remove => LockFreeEvent.Remove(ref clickValue, value!);
     }
 
     public PointerClickHandler OnClick(Action<PointerEventData> action)

@@ -31,7 +31,6 @@ public class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPointerCli
     public bool disposed;
 
     private Action? close;
-    private Routine? endlessRoutine;
 
     private Action Close => close ??= HideMessage;
 
@@ -152,18 +151,9 @@ public class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPointerCli
         picture.sceneObject.SetActive(true);
         picture.sprite = sprite;
         picture.raycastTarget = true;
-        var handler = picture.GetComponent<PointerClickHandler>();
-        if (handler is null)
-        {
-            handler = picture.sceneObject.AddComponent<PointerClickHandler>();
-            handler.click += _ =>
-            {
-                if (accept_button is { } b && b)
-                {
-                    b.onClick.Invoke();
-                }
-            };
-        }
+        var handler = picture.GetComponent<PointerClickHandler>() ?? picture.sceneObject.AddComponent<PointerClickHandler>();
+        handler.click -= OnPictureTap;
+        handler.click += OnPictureTap;
         if (isBlinking)
         {
             var from = picture.color.a;
@@ -178,6 +168,14 @@ public class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPointerCli
             StartRoutine(blink);
         }
         return this;
+    }
+
+    private void OnPictureTap(PointerEventData _)
+    {
+        if (accept_button is { } b && b)
+        {
+            b.onClick.Invoke();
+        }
     }
 
     public WarningPanel SetToggle(string? toggle_message, Action<bool>? on_toggle, bool def_value)
@@ -280,7 +278,7 @@ public class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPointerCli
         {
             indicator.sceneObject.AddComponent<EndlessRotation>().speed = new System.Numerics.Vector3(0, 0, -4);
         }
-        endlessRoutine = StartRoutine(new EndlessIndicatorAction(indicator));
+        StartRoutine(new EndlessIndicatorAction(indicator));
         return this;
     }
 
@@ -402,7 +400,7 @@ public class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPointerCli
             }
             if (endless_process_enabled && process_indicator is { } indicator && indicator)
             {
-                endlessRoutine = StartRoutine(new EndlessIndicatorAction(indicator));
+                StartRoutine(new EndlessIndicatorAction(indicator));
             }
         }
     }
@@ -416,7 +414,6 @@ public class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPointerCli
             EngineObject.Destroy(spin);
         }
         StopAllRoutines();
-        endlessRoutine = null;
     }
 
     /// <summary>Fills and empties the indicator every two seconds of real time, mirroring it at each end.</summary>

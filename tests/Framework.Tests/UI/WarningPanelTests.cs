@@ -196,7 +196,8 @@ public class WarningPanelTests
         Directory.CreateDirectory(Path.Combine(run.Root, "assets", "art", "ui"));
         File.WriteAllText(Path.Combine(run.Root, "assets", "art", "ui", "nointernet.svg"), Cloud);
         var accepted = 0;
-        var box = WarningPanel.ShowNoConnection(false, false).OnAccept(() => accepted++, false);
+        var box = WarningPanel.ShowNoConnection(false, false).OnAccept(() => accepted++, false)
+            .SetImage(Resources.Load<Picture>("Nointernet"), false);
         Assert.Equal("ui/nointernet", box.image!.sprite!.name);
         run.Seconds(0.5f);
         Assert.InRange(box.image!.color.a, 0.5f, 0.75f);
