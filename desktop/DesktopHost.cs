@@ -298,7 +298,9 @@ public sealed class DesktopHost : IDisposable
         app.Scenes.SceneLoaded += (_, _) => textures.Prewarm(app);
         if (Options.StartScene is { } startScene)
         {
-            app.System<StartSceneSwitch>().SceneName = startScene;
+            var go = app.System<StartSceneSwitch>();
+            go.SceneName = startScene;
+            go.Go = GoToScene;
         }
         textures.Prewarm(app);
     }
@@ -640,17 +642,32 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// How the scene asked for on the command line is reached once the game has started: a game with a scene flow
+    /// of its own goes there its own way; by default the scene is loaded at the end of the first frame.
+    /// </summary>
+    public Action<string>? GoToScene { get; set; }
+
     /// <summary>Switches to the scene asked for on the command line at the end of the first frame.</summary>
     private sealed class StartSceneSwitch : EngineSystem
     {
         public string? SceneName { get; set; }
+
+        public Action<string>? Go { get; set; }
 
         protected override void EndOfFrame()
         {
             if (SceneName is { } name)
             {
                 SceneName = null;
-                SceneManager.LoadScene(name);
+                if (Go is { } go)
+                {
+                    go(name);
+                }
+                else
+                {
+                    SceneManager.LoadScene(name);
+                }
             }
         }
     }

@@ -1,4 +1,5 @@
 using Meadow.Desktop;
 using Meadow.Game;
 
-return DesktopCommandLine.Run(args, GameEntry.CreateCatalog(), GameEntry.Assemblies);
+return DesktopCommandLine.Run(args, GameEntry.CreateCatalog(), GameEntry.Assemblies,
+    attach: host => host.GoToScene = GameEntry.StartAt);

@@ -11,6 +11,25 @@ public static class GameEntry
         .Add("InitScene", InitScene.Build)
         .Add("MainMenu", MainMenuScene.Build);
 
+    /// <summary>
+    /// Goes to a scene once the normal start-up is over: the zero scene has handed over to the first scene through
+    /// the scene loader, and the screen is clear again.
+    /// </summary>
+    public static void StartAt(string scene) => Kelmo.CoroutineHandler.Start(GoAfterStartUp(scene), false);
+
+    private static System.Collections.IEnumerator GoAfterStartUp(string scene)
+    {
+        while (Kelmo.SceneManagement.SceneLoaderBase.IsLoadingLevel() ||
+               SceneManager.GetActiveScene().name == Kelmo.SceneManagement.SceneLoaderBase.zero_scene)
+        {
+            yield return null;
+        }
+        if (SceneManager.GetActiveScene().name != scene)
+        {
+            Kelmo.SceneManagement.SceneLoaderBase.SwitchToScene(scene, -1);
+        }
+    }
+
     public static IReadOnlyList<Assembly> Assemblies =>
         [typeof(GameEntry).Assembly, typeof(Kelmo.KelmoSettings).Assembly, typeof(Kelmo.Platform.PluginBridge).Assembly];
 }

@@ -81,9 +81,13 @@ public sealed class TestGame : IDisposable
         });
         if (startScene is not null)
         {
-            app.Step();
-            SceneManager.LoadScene(startScene);
-            app.Step();
+            GameEntry.StartAt(startScene);
+            for (var i = 0; i < 600 && (SceneManager.GetActiveScene().name != startScene ||
+                                        Kelmo.SceneManagement.SceneLoaderBase.IsLoadingLevel() ||
+                                        Kelmo.ServiceFade.fadeJob is not null); i++)
+            {
+                app.Step();
+            }
         }
         return app;
     }

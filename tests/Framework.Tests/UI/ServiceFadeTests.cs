@@ -191,13 +191,13 @@ public class ServiceFadeTests
         Assert.Equal(0, ring.fillAmount);
         Assert.Equal(new Vector2(0, 1), bar.anchorMax);
 
-        PanelHooks.ReportLoadProgress(0.5f);
+        Kelmo.SceneManagement.SceneLoaderBase.ChangeLoadProgress(0.5f);
         Assert.Equal(0.5f.ToString("P1", CultureInfo.CurrentCulture), percent.text);
         Assert.Equal(0.5f, ring.fillAmount);
         Assert.Equal(new Vector2(0.5f, 1), bar.anchorMax);
 
         ServiceFade.HideLoadingUI();
-        PanelHooks.ReportLoadProgress(0.9f);
+        Kelmo.SceneManagement.SceneLoaderBase.ChangeLoadProgress(0.9f);
         Assert.Equal(0.5f, ring.fillAmount);
         ServiceFade.ShowLoadingUI();
         Assert.Equal("", percent.text);
