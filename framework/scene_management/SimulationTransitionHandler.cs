@@ -36,23 +36,30 @@ public class SimulationTransitionHandler : TransitionHandler
         show_ads();
     }
 
-    protected override IEnumerator LoadAction()
+    protected override IEnumerator LoadAction() => FinishWithoutSceneChange(this, Time.unscaledTime, screen_changed, null);
+
+    /// <summary>
+    /// The end that both simulated changes share: the loadables behind the cover, the rest of the minimum time, the
+    /// wait for activation, then the fade back and the screen-changed call.
+    /// </summary>
+    internal static IEnumerator FinishWithoutSceneChange(TransitionHandler t, float start, Action? screen_changed,
+        Action? beforeComplete)
     {
-        var start = Time.unscaledTime;
-        if (handle_loadables && SceneLoaderBase.IsResourcesAreWaiting())
+        if (t.handle_loadables && SceneLoaderBase.IsResourcesAreWaiting())
         {
-            if (visible_loading_ui)
+            if (t.visible_loading_ui)
             {
                 ServiceFade.ShowLoadingUI();
             }
             yield return SceneLoaderBase.LoadResourcesAction();
         }
-        yield return WaitRestOfAnimation(start);
-        while (!allow_done_transition)
+        yield return t.WaitRestOfAnimation(start);
+        while (!t.allow_done_transition)
         {
             yield return null;
         }
-        Complete();
+        beforeComplete?.Invoke();
+        t.Complete();
         KelmoDebugExtensions.Log(KelmoDebug.SceneLoader, "Simulation call Screen Changed event");
         try
         {
@@ -169,29 +176,7 @@ public class SimulationTransitionOffersHandler : TransitionHandler
             }
             target_scene = transition_name;
         }
-        if (handle_loadables && SceneLoaderBase.IsResourcesAreWaiting())
-        {
-            if (visible_loading_ui)
-            {
-                ServiceFade.ShowLoadingUI();
-            }
-            yield return SceneLoaderBase.LoadResourcesAction();
-        }
-        yield return WaitRestOfAnimation(start);
-        while (!allow_done_transition)
-        {
-            yield return null;
-        }
-        AnalyticsManager.Log(AnalyticsEvents.LogScreen, transition_name);
-        Complete();
-        KelmoDebugExtensions.Log(KelmoDebug.SceneLoader, "Simulation call Screen Changed event");
-        try
-        {
-            screen_changed?.Invoke();
-        }
-        catch (Exception e)
-        {
-            Utils.LogException(e, "On Screen Changed");
-        }
+        yield return SimulationTransitionHandler.FinishWithoutSceneChange(this, start, screen_changed,
+            () => AnalyticsManager.Log(AnalyticsEvents.LogScreen, transition_name));
     }
 }

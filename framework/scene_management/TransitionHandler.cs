@@ -208,7 +208,7 @@ public abstract class TransitionHandler
     }
 
     /// <summary>Waits in real time for what remains of the minimum duration since <paramref name="start"/>.</summary>
-    protected IEnumerator WaitRestOfAnimation(float start)
+    protected internal IEnumerator WaitRestOfAnimation(float start)
     {
         if (animation_duration > 0)
         {

@@ -37,30 +37,37 @@ public class TransitionHandlerMain : TransitionHandler
         {
             yield return SceneLoaderBase.LoadResourcesAction();
         }
-        KelmoDebugExtensions.Log(KelmoDebug.SceneLoader, "Load target scene: " + target_scene);
-        operation = StartLoad(this);
+        yield return LoadTarget(this, start, op => operation = op, p => MathF.Min(p + 0.05f, 1f),
+            () => string.Equals(SceneManager.GetActiveScene().name, target_scene, StringComparison.OrdinalIgnoreCase));
+    }
+
+    /// <summary>
+    /// Loads the target, reports its progress as <paramref name="progressShown"/> maps it, and completes the
+    /// transition once activation is allowed and <paramref name="arrived"/> holds.
+    /// </summary>
+    internal static IEnumerator LoadTarget(TransitionHandler t, float start, Action<SceneLoadOperation> keep,
+        Func<float, float> progressShown, Func<bool> arrived)
+    {
+        KelmoDebugExtensions.Log(KelmoDebug.SceneLoader, "Load target scene: " + t.target_scene);
+        var operation = StartLoad(t);
         if (operation is null)
         {
             yield break;
         }
-        operation.allowSceneActivation = allow_done_transition;
-        yield return WaitRestOfAnimation(start);
+        keep(operation);
+        operation.allowSceneActivation = t.allow_done_transition;
+        yield return t.WaitRestOfAnimation(start);
         while (!operation.isDone)
         {
-            SceneLoaderBase.ChangeLoadProgress(MathF.Min(operation.progress + 0.05f, 1f));
+            SceneLoaderBase.ChangeLoadProgress(progressShown(operation.progress));
             yield return null;
         }
         SceneLoaderBase.ChangeLoadProgress(1);
-        while (true)
+        while (!(t.allow_done_transition && arrived()))
         {
-            if (allow_done_transition &&
-                string.Equals(SceneManager.GetActiveScene().name, target_scene, StringComparison.OrdinalIgnoreCase))
-            {
-                Complete();
-                yield break;
-            }
             yield return null;
         }
+        t.Complete();
     }
 
     /// <summary>
@@ -150,29 +157,8 @@ public class TransitionViaEmpty : TransitionHandler
         {
             yield return SceneLoaderBase.LoadResourcesAction();
         }
-        KelmoDebugExtensions.Log(KelmoDebug.SceneLoader, "Load target scene: " + target_scene);
-        operation = TransitionHandlerMain.StartLoad(this);
-        if (operation is null)
-        {
-            yield break;
-        }
-        operation.allowSceneActivation = allow_done_transition;
-        yield return WaitRestOfAnimation(start);
-        while (!operation.isDone)
-        {
-            SceneLoaderBase.ChangeLoadProgress(MathF.Min((operation.progress * 0.5f) + 0.6f, 1f));
-            yield return null;
-        }
-        SceneLoaderBase.ChangeLoadProgress(1);
-        while (true)
-        {
-            if (allow_done_transition && SceneLoaderBase.IsSceneActive(target_scene))
-            {
-                Complete();
-                yield break;
-            }
-            yield return null;
-        }
+        yield return TransitionHandlerMain.LoadTarget(this, start, op => operation = op,
+            p => MathF.Min((p * 0.5f) + 0.6f, 1f), () => SceneLoaderBase.IsSceneActive(target_scene));
     }
 
     public override TransitionHandler AllowSceneActivation(bool allow)
