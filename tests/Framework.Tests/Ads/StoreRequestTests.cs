@@ -65,6 +65,33 @@ public sealed class StoreRequestTests
         Assert.Equal("1234567890", ApplicationInfo.FromJson(File.ReadAllText(ApplicationInfo.CachePath))!.trackId);
     }
 
+    [Fact]
+    public async Task A_caller_whose_callback_throws_leaves_the_others_their_answer_and_the_cache_its_record()
+    {
+        await using var server = new StoreServer(_ => StorePages.Bytes(StorePages.AndroidApp()));
+        using var run = server.Start(RuntimePlatform.Android);
+        ApplicationInfo? second = null;
+        ApplicationInfo.UpdateCurrent(_ => throw new InvalidOperationException("a careless caller"), force: true);
+        ApplicationInfo.UpdateCurrent(r => second = r, force: true);
+        Until(run, () => second is not null);
+        Assert.Same(second, ApplicationInfo.current);
+        Assert.True(File.Exists(ApplicationInfo.CachePath));
+        Assert.Contains(run.Problems, p => p.Text.Contains("a careless caller", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Inside_the_editor_an_update_becomes_current_but_is_neither_stamped_nor_cached()
+    {
+        await using var server = new StoreServer(a => a == "/us/lookup?bundleId=" + Own ? StorePages.Bytes(StorePages.Lookup()) : null);
+        using var run = server.Start(RuntimePlatform.Editor);
+        var done = false;
+        ApplicationInfo.UpdateCurrent(_ => done = true, force: false);
+        Until(run, () => done);
+        Assert.Equal("1234567890", ApplicationInfo.current!.trackId);
+        Assert.False(StoredSettings.HasKey(ApplicationInfo.updateTimeStampPref));
+        Assert.False(File.Exists(ApplicationInfo.CachePath));
+    }
+
     [Theory]
     [InlineData("com.other.game", "1234567890")]
     [InlineData(Own, "")]
