@@ -12,17 +12,20 @@ public sealed class StoreRequestTests
     [Fact]
     public async Task A_failed_update_writes_nothing_and_the_next_one_asks_again()
     {
-        var answers = new Queue<byte[]?>([null, [], StorePages.Bytes(StorePages.AndroidApp())]);
+        var answers = new Queue<byte[]?>([null, [], StoreServer.Cut, StorePages.Bytes(StorePages.AndroidApp())]);
         await using var server = new StoreServer(_ => answers.Dequeue());
         using var run = server.Start(RuntimePlatform.Android);
-        foreach (var expected in new[] { "Load Application Page error:", "Application info loaded empty data" })
+        foreach (var expected in new[]
+                 {
+                     "Load Application Page error:HTTP/1.1 404", "Application info loaded empty data", "Load Application Page error:",
+                 })
         {
             var heard = false;
             ApplicationInfo? got = new();
             ApplicationInfo.UpdateCurrent(r => (heard, got) = (true, r), force: false);
             Until(run, () => heard);
             Assert.Null(got);
-            Assert.Contains(run.Problems, p => p.Text.StartsWith(expected, StringComparison.Ordinal));
+            Assert.StartsWith(expected, run.Problems.Last().Text, StringComparison.Ordinal);
             Assert.False(StoredSettings.HasKey(ApplicationInfo.updateTimeStampPref));
             Assert.False(File.Exists(ApplicationInfo.CachePath));
             Assert.Null(ApplicationInfo.loader);
@@ -31,7 +34,7 @@ public sealed class StoreRequestTests
         ApplicationInfo.UpdateCurrent(_ => done = true, force: false);
         Until(run, () => done);
         Assert.True(StoredSettings.HasKey(ApplicationInfo.updateTimeStampPref));
-        Assert.Equal(3, server.Requests.Count);
+        Assert.Equal(4, server.Requests.Count);
     }
 
     [Fact]

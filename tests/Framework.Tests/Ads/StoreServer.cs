@@ -16,13 +16,17 @@ namespace Kelmo.Tests.Ads;
 
 /// <summary>
 /// A store on loopback over HTTPS, with a certificate signed by a root made here. Each GET is answered with the
-/// page that the test's function gives for the path and query: a body, a 404 when it gives none, or a stall that
-/// never answers. It remembers each address asked for with the user agent that came with it.
+/// page that the test's function gives for the path and query: a body, a 404 when it gives none, a stall that
+/// never answers, or a page cut off on the way. It remembers each address asked for with the user agent that came
+/// with it.
 /// </summary>
 public sealed class StoreServer : IAsyncDisposable
 {
     /// <summary>The answer that never comes; known by its identity, so an empty page stays an empty page.</summary>
     public static readonly byte[] Stall = "stall"u8.ToArray();
+
+    /// <summary>An answer that promises a long page, sends the start of one and drops the connection.</summary>
+    public static readonly byte[] Cut = "cut"u8.ToArray();
 
     private readonly WebApplication app;
 
@@ -41,6 +45,15 @@ public sealed class StoreServer : IAsyncDisposable
             if (ReferenceEquals(body, Stall))
             {
                 await Task.Delay(Timeout.Infinite, c.RequestAborted);
+                return;
+            }
+            if (ReferenceEquals(body, Cut))
+            {
+                var start = System.Text.Encoding.UTF8.GetBytes(StorePages.AndroidApp()[..120]);
+                c.Response.ContentLength = 100_000;
+                await c.Response.Body.WriteAsync(start);
+                await c.Response.Body.FlushAsync();
+                c.Abort();
                 return;
             }
             if (body is null)
