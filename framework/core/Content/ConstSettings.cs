@@ -23,12 +23,29 @@ public static class ConstSettings
     public static string GetApplicationAlias() => GetApplicationAlias(Utils.GetTargetPlatform());
 
     /// <summary>
-    /// The store alias: the application identifier, except on iOS, where it is the store track id of the running
-    /// app's store information when that record belongs to this application. The store information is not kept in
-    /// this build, so on iOS the alias is empty, as for a record of another application.
+    /// The store alias: the application identifier, except on iOS, where it is the numeric store track id of the
+    /// running app's store information when that record belongs to this application, and empty otherwise.
     /// </summary>
-    public static string GetApplicationAlias(RuntimePlatform platform) =>
-        platform != RuntimePlatform.IPhonePlayer ? Utils.GetApplicationBundle(platform) : "";
+    public static string GetApplicationAlias(RuntimePlatform platform)
+    {
+        var bundle = Utils.GetApplicationBundle(platform);
+        if (platform != RuntimePlatform.IPhonePlayer)
+        {
+            return bundle;
+        }
+        var info = Kelmo.AppStore.ApplicationInfo.GetCurrent();
+        if (info is null || info.bundleId != bundle || string.IsNullOrEmpty(info.trackId))
+        {
+            return "";
+        }
+        // The record may come from a store reply; only a numeric id may go into a store link.
+        if (!Kelmo.AppStore.StoreText.IsStoreId(info.trackId))
+        {
+            Log.Warning("ConstSettings: the store track id '" + info.trackId + "' is not numeric");
+            return "";
+        }
+        return info.trackId;
+    }
 
     public static string GetApplicationMarketURL()
     {

@@ -52,7 +52,7 @@ public sealed class TextServer : IAsyncDisposable
 
     public ConcurrentQueue<string> Requests { get; } = new();
 
-    private static (X509Certificate2 Root, X509Certificate2 Leaf) MakeCertificates()
+    internal static (X509Certificate2 Root, X509Certificate2 Leaf) MakeCertificates()
     {
         var now = DateTimeOffset.UtcNow;
         using var rootKey = RSA.Create(2048);
