@@ -288,7 +288,7 @@ public abstract class AudioControllerBase
     }
 
     [HiddenMenuExtension(HiddenMenuExtension.Utility, priority = 0)]
-    internal static void AddMuteMusicToHiddenMenu(Transform parent) =>
+    internal static Meadow.Engine.UI.Toggle AddMuteMusicToHiddenMenu(Transform parent) =>
         CanvasConstructor.AddToggle(parent, "Enable Music", !GetGroup(AudioGroupSettings.MUSIC).IsMuted(),
             static (_, on) => GetGroup(AudioGroupSettings.MUSIC).Mute(!on, false));
 }

@@ -4,6 +4,7 @@ using Kelmo.Audio;
 using Kelmo.SceneManagement;
 using Kelmo.Tests.SceneFlow;
 using Meadow.Engine;
+using Meadow.Engine.UI;
 
 namespace Kelmo.Tests.Audio;
 
@@ -72,6 +73,18 @@ public class AudioControllerTests
         Assert.True(AdsInterop.muteSounds);
         Assert.Equal(0f, StoredSettings.GetFloat("KelmoMainVolume", 1));
         Assert.True(AudioControllerBase.IsMuted());
+    }
+
+    [Fact]
+    public void The_developer_menu_switches_music_without_storing_it()
+    {
+        using var run = Run.Start();
+        var canvas = CanvasConstructor.CreateCanvas("Menu", RenderMode.ScreenSpaceOverlay, 10);
+        var toggle = AudioControllerBase.AddMuteMusicToHiddenMenu(canvas);
+        Assert.True(toggle.isOn);
+        toggle.isOn = false;
+        Assert.True(AudioControllerBase.GetGroup(AudioGroupSettings.MUSIC).IsMuted());
+        Assert.False(StoredSettings.HasKey("kelmogroupmutedMUSIC"));
     }
 
     private static IEnumerator WaitOnEmpty(PlayingSound sound, List<string> trace)

@@ -40,6 +40,21 @@ public class SoundRequestTests
     }
 
     [Fact]
+    public void Repeats_asked_before_the_start_play_one_clip_as_a_sequence_that_completes_once()
+    {
+        using var run = Run.Start();
+        var completed = 0;
+        var sound = AudioControllerBase.Play(Sounds.Make("Hop", 0.5f)).Loops(3).OnComplete(() => completed++).Start();
+        Assert.True(sound.IsSequence());
+        run.Seconds(1.4f);
+        Assert.True(sound.IsPlaying());
+        Assert.Equal(0, completed);
+        run.Seconds(0.3f);
+        Assert.False(sound.IsPlaying());
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
     public void An_endless_sequence_never_completes()
     {
         using var run = Run.Start();
