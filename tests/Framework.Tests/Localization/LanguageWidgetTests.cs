@@ -12,7 +12,7 @@ namespace Kelmo.Tests.Localization;
 public class LanguageWidgetTests
 {
     private const string English = """{ "data": [ { "key": "hello", "text": "Hello" }, { "key": "play", "text": "Play" } ] }""";
-    private const string Russian = """{ "data": [ { "key": "hello", "text": "Привет" }, { "key": "play", "text": "Играть" } ] }""";
+    private const string Russian = """{ "data": [ { "key": "hello", "text": "Привет" }, { "key": "play", "text": "Играть" }, { "key": "play_btn", "text": "Вперёд" } ] }""";
 
     private static Run Start(params string[] offered)
     {
@@ -129,6 +129,22 @@ public class LanguageWidgetTests
         Assert.Contains("Icon Key should be language name, but is: ui/flags/7", run.Problems.Select(p => p.Text).Select(t => t[(t.IndexOf('►') + 2)..]));
         Assert.Null(button.GetLangSprite(Language.German));
         Assert.Contains(run.Problems, p => p.Text.EndsWith("Language icon not found for name: German", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_old_alias_label_reads_its_alias_as_the_key()
+    {
+        using var run = Start("English", "Russian");
+        var canvas = Canvas();
+        var label = Label(canvas, "typed", Vector2.Zero, null);
+        label.sceneObject.SetActive(false);
+#pragma warning disable CS0618
+        label.sceneObject.AddComponent<LanguageText>();
+#pragma warning restore CS0618
+        label.sceneObject.SetActive(true);
+        Assert.Equal("####", label.text);
+        SetLanguage(Language.Russian);
+        Assert.Equal("Вперёд", label.text);
     }
 
     [Theory]

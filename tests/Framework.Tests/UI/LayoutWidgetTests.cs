@@ -73,6 +73,42 @@ public class LayoutWidgetTests
         Assert.Equal(new Vector3(1 + halfWidth, 6, 0), pinned.transform.position);
     }
 
+    [Fact]
+    public void Safe_area_alignment_pins_to_the_safe_area_or_to_the_view()
+    {
+        using var run = Run.Start();
+        var camera = Camera("Main Camera", Vector3.Zero, 3.6f);
+        // 100 pixels a world unit: a notch of 128 pixels on the left and a bar of 36 at the bottom.
+        run.App.Screen.SafeArea = new Rect(128, 36, 1280 - 128, 720 - 36);
+        var cases = new (bool Safe, SafeAreaAlignment.hAlignment H, SafeAreaAlignment.vAlignment V, Vector2 Expected)[]
+        {
+            (true, SafeAreaAlignment.hAlignment.left, SafeAreaAlignment.vAlignment.bottom, new(-6.4f + 1.28f + 0.5f, -3.6f + 0.36f + 0.5f)),
+            (false, SafeAreaAlignment.hAlignment.left, SafeAreaAlignment.vAlignment.bottom, new(-6.4f + 0.5f, -3.6f + 0.5f)),
+            (true, SafeAreaAlignment.hAlignment.center, SafeAreaAlignment.vAlignment.top, new(0.64f + 0.5f, 3.6f + 0.5f)),
+        };
+        foreach (var (safe, h, v, expected) in cases)
+        {
+            var placed = SafeAreaAlignment.CalculatePosition(new Vector3(9, 9, 1), camera, h, v, 0.5f, 0.5f, safe);
+            Assert.Equal(expected.X, placed.X, 3);
+            Assert.Equal(expected.Y, placed.Y, 3);
+            var back = SafeAreaAlignment.CalculateOffsetForPosition(placed, camera, h, v, safe);
+            Assert.Equal(0.5f, back.X, 3);
+            Assert.Equal(0.5f, back.Y, 3);
+        }
+        Assert.Equal(-6.4f + 1.28f, SafeAreaContainer.left, 3);
+        Assert.Equal(3.6f, SafeAreaContainer.top, 3);
+
+        var pinned = new SceneObject("Button");
+        pinned.SetActive(false);
+        var alignment = pinned.AddComponent<SafeAreaAlignment>();
+        alignment.relativeSafeArea = true;
+        alignment.hAlign = SafeAreaAlignment.hAlignment.left;
+        pinned.SetActive(true);
+        Assert.Equal(Vector3.Zero, pinned.transform.position);
+        run.Step();
+        Assert.Equal(-6.4f + 1.28f, pinned.transform.position.X, 3);
+    }
+
     private static RectTransform Area(Run run, bool ignoreX = false, bool ignoreY = false)
     {
         var canvas = CanvasConstructor.CreateCanvas("Canvas", RenderMode.ScreenSpaceOverlay, 0);
