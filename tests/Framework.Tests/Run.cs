@@ -89,7 +89,8 @@ public sealed class Run : IDisposable
         var app = Application.Start(new ApplicationOptions
         {
             Scenes = catalog,
-            Assemblies = [typeof(KelmoSettings).Assembly, typeof(Run).Assembly],
+            // The test hooks come first, so that the log is captured from the first start-up hook of the framework on.
+            Assemblies = [typeof(Run).Assembly, typeof(KelmoSettings).Assembly],
             Platform = setup.Platform,
             IsDebugBuild = setup.DebugBuild,
             Version = setup.Version,

@@ -1,0 +1,64 @@
+using Meadow.Engine;
+
+namespace Kelmo.SceneManagement;
+
+/// <summary>How much of the player's controls a full-screen movie shows.</summary>
+public enum FullScreenMovieControlMode
+{
+    Full = 0,
+    Minimal = 1,
+    CancelOnInput = 2,
+    Hidden = 3,
+}
+
+/// <summary>How a full-screen movie meets the screen's shape.</summary>
+public enum FullScreenMovieScalingMode
+{
+    None = 0,
+    AspectFit = 1,
+    AspectFill = 2,
+    Fill = 3,
+}
+
+/// <summary>One request to play a movie over the whole screen.</summary>
+public sealed record MovieRequest(string Path, Color Background, FullScreenMovieControlMode Controls,
+    FullScreenMovieScalingMode Scaling);
+
+/// <summary>
+/// Plays a movie over the whole screen through the run's movie player. The engine decodes no video, so a host that
+/// can play one installs its player here; without one the request is logged and the run goes on at once.
+/// </summary>
+public static class FullScreenMovie
+{
+    private sealed class State
+    {
+        public Action<MovieRequest>? player;
+        public readonly List<MovieRequest> requests = [];
+    }
+
+    private static State S => Application.Current.Local<State>();
+
+    public static Action<MovieRequest>? player
+    {
+        get => S.player;
+        set => S.player = value;
+    }
+
+    /// <summary>Every movie asked for in this run, in order.</summary>
+    public static IReadOnlyList<MovieRequest> requests => S.requests;
+
+    public static void Play(string path, Color background, FullScreenMovieControlMode controls,
+        FullScreenMovieScalingMode scaling)
+    {
+        var request = new MovieRequest(path, background, controls, scaling);
+        S.requests.Add(request);
+        if (S.player is { } play)
+        {
+            play(request);
+        }
+        else
+        {
+            Log.Info("No movie player in this run; skipping the movie " + path);
+        }
+    }
+}
