@@ -19,7 +19,8 @@ public sealed class GameWindowTests(XvfbDisplay display) : IDisposable
             ["--size", "1280x720", "--scene", "MainMenu", "--data-dir", Path.Combine(dir, "data")],
             new Dictionary<string, string?> { ["ALSOFT_CONF"] = alsoft }, program: "DesktopDll");
         var window = Tools.Xdotool(display.Name, "search", "--sync", "--name", "^Meadow Builders$").Split('\n')[0].Trim();
-        Thread.Sleep(3000);
+        // The start-up hands over from the title card to the menu behind the fade; give it time on a busy machine.
+        Thread.Sleep(8000);
 
         // The home button sits in the upper-left corner: 150 of the canvas's 900 units across, centred 110 in.
         var at = (int)(110 * 720 / 900f);
