@@ -15,6 +15,7 @@ public static class PluginBridge
         public readonly Dictionary<string, IPluginClass> Classes = new(StringComparer.Ordinal)
         {
             [DeviceLocale.ClassName] = new DeviceLocale(),
+            [NativeVibration.ClassName] = new NativeVibration(),
         };
         public object? CurrentActivity = new ActivityHandle();
     }

@@ -5,8 +5,8 @@ using Meadow.Engine.UI;
 namespace Meadow.Game;
 
 /// <summary>
-/// The menu: the fox waves on the meadow beside the cottage, and a round button answers a tap with a sound and a
-/// little jump.
+/// The menu: the fox waves on the meadow beside the cottage, and a round button answers a tap with the click sound
+/// and the fox's bounce.
 /// </summary>
 public static class MainMenuScene
 {
@@ -25,15 +25,14 @@ public static class MainMenuScene
         var play = Stage.PictureButton(canvas.transform, "ui/icon-home", new Vector2(0, 1), new Vector2(110, -110), 150,
             menu.Cheer);
         play.sceneObject.name = "HomeButton";
+        play.sceneObject.AddComponent<Kelmo.Audio.ButtonClickSound>();
         menu.Button = play.transform;
     }
 }
 
-/// <summary>Makes the fox bounce for joy, with a click sound, when the button is tapped.</summary>
+/// <summary>Makes the fox bounce for joy when the button is tapped.</summary>
 public sealed class MenuFox : Component
 {
-    private SoundClip? click;
-    private AudioSource? voice;
     private Animator? animator;
     private Routine? calmDown;
 
@@ -44,15 +43,12 @@ public sealed class MenuFox : Component
 
     protected override void Start()
     {
-        click = Resources.Load<SoundClip>("Sounds/NonLanguage/Button - Click");
-        voice = sceneObject.AddComponent<AudioSource>();
         animator = GetComponent<Animator>();
     }
 
     public void Cheer()
     {
         Cheers++;
-        voice?.PlayOneShot(click);
         animator?.SetInteger("joy", 1);
         StopRoutine(calmDown);
         calmDown = StartRoutine(CalmDown());

@@ -40,6 +40,7 @@ public class VibrationAndClickTests
     public void Without_the_plug_in_vibration_falls_silent_for_the_run_after_one_error()
     {
         using var run = Run.Start();
+        PluginBridge.Unregister(NativeVibration.ClassName);
         Vibration.Vibrate(20);
         Vibration.Vibrate(20);
         Assert.Single(run.Problems, e => e.Text.StartsWith("Vibration: ", StringComparison.Ordinal) &&
