@@ -4,8 +4,10 @@ using Meadow.Engine;
 namespace Kelmo;
 
 /// <summary>Pins a world object to an edge, the centre or a relative point of the camera's view.</summary>
-public class Alignment : Component
+public class Alignment : AppliedAlignment
 {
+    public Alignment() => awakeApply = true;
+
     public enum hAlignment
     {
         none = 0,
@@ -24,7 +26,6 @@ public class Alignment : Component
         centerRelative = 4,
     }
 
-    public bool awakeApply = true;
     [Obsolete("Use centerRelative alignments.")]
     public bool relative;
     public vAlignment vAlign;
@@ -32,23 +33,7 @@ public class Alignment : Component
     public float xOffset;
     public float yOffset;
 
-    protected override void Awake()
-    {
-        if (awakeApply)
-        {
-            SetAlignment();
-        }
-    }
-
-    protected override void Start()
-    {
-        if (!awakeApply)
-        {
-            SetAlignment();
-        }
-    }
-
-    public void SetAlignment()
+    public override void SetAlignment()
     {
         if (GetScreen.FindCamera() is not { } camera)
         {

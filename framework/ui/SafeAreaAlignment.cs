@@ -4,7 +4,7 @@ using Meadow.Engine;
 namespace Kelmo.Utility;
 
 /// <summary>Pins a world object to an edge or the centre of the device's safe area, or of the camera's view.</summary>
-public class SafeAreaAlignment : Component
+public class SafeAreaAlignment : AppliedAlignment
 {
     public enum hAlignment
     {
@@ -22,30 +22,13 @@ public class SafeAreaAlignment : Component
         bottom = 3,
     }
 
-    public bool awakeApply;
     public bool relativeSafeArea;
     public vAlignment vAlign;
     public hAlignment hAlign;
     public float xOffset;
     public float yOffset;
 
-    protected override void Awake()
-    {
-        if (awakeApply)
-        {
-            SetAlignment();
-        }
-    }
-
-    protected override void Start()
-    {
-        if (!awakeApply)
-        {
-            SetAlignment();
-        }
-    }
-
-    public void SetAlignment()
+    public override void SetAlignment()
     {
         if (GetScreen.FindCamera() is { } camera)
         {

@@ -32,7 +32,7 @@ public sealed class StoreServer : IAsyncDisposable
 
     public StoreServer(Func<string, byte[]?> answer)
     {
-        (Root, var leaf) = TextServer.MakeCertificates();
+        (Root, var leaf) = Meadow.Tests.Shared.TestCertificates.Make();
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0, l => l.UseHttps(leaf)));
