@@ -1,4 +1,5 @@
 using Meadow.Engine;
+using Meadow.Engine.UI;
 
 namespace Kelmo.SceneManagement;
 
@@ -25,8 +26,8 @@ public sealed record MovieRequest(string Path, Color Background, FullScreenMovie
     FullScreenMovieScalingMode Scaling);
 
 /// <summary>
-/// Plays a movie over the whole screen through the run's movie player. The engine decodes no video, so a host that
-/// can play one installs its player here; without one the request is logged and the run goes on at once.
+/// Plays a movie over the whole screen. The engine's own player shows animated GIF and WebP pictures; a host that
+/// can play other formats installs its player here. A relative path is taken from the streaming assets folder.
 /// </summary>
 public static class FullScreenMovie
 {
@@ -55,10 +56,9 @@ public static class FullScreenMovie
         if (S.player is { } play)
         {
             play(request);
+            return;
         }
-        else
-        {
-            Log.Info("No movie player in this run; skipping the movie " + path);
-        }
+        var file = System.IO.Path.IsPathRooted(path) ? path : System.IO.Path.Combine(Application.streamingAssetsPath, path);
+        MovieScreen.Play(file, background, (MovieScaling)scaling, controls != FullScreenMovieControlMode.Hidden);
     }
 }

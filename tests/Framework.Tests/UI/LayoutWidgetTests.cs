@@ -4,6 +4,7 @@ using Kelmo.SceneManagement;
 using Kelmo.Utility;
 using Meadow.Engine;
 using Meadow.Engine.UI;
+using SkiaSharp;
 
 namespace Kelmo.Tests.UI;
 
@@ -297,7 +298,7 @@ public class LayoutWidgetTests
     }
 
     [Fact]
-    public void The_splash_movie_plays_only_when_a_path_is_set()
+    public void The_splash_movie_plays_only_when_a_path_is_set_and_only_an_animated_picture_plays()
     {
         using (var run = Run.Start())
         {
@@ -308,6 +309,64 @@ public class LayoutWidgetTests
             var request = Assert.Single(FullScreenMovie.requests);
             Assert.Equal(new MovieRequest("Splash.mp4", Color.white, FullScreenMovieControlMode.Hidden,
                 FullScreenMovieScalingMode.AspectFill), request);
+            Assert.Null(EngineObject.FindObjectOfType<MovieScreen>());
+            Assert.Contains(run.Lines(LogLevel.Warning), l => l.StartsWith("Can't play the movie ", StringComparison.Ordinal) &&
+                                                              l.EndsWith("Splash.mp4: only animated GIF and WebP pictures play", StringComparison.Ordinal));
         }
+    }
+
+    private static readonly string ThreeFrames = Path.Combine(AppContext.BaseDirectory, "Fixtures", "three-frames.gif");
+
+    private static SKColor Pixel(Run run, float x, float y)
+    {
+        var list = new DrawList();
+        run.App.System<RenderSystem>().Build(list);
+        using var renderer = new SoftwareRenderer();
+        using var frame = renderer.Render(list);
+        return frame.GetPixel((int)(x * (frame.Width - 1)), (int)(y * (frame.Height - 1)));
+    }
+
+    [Fact]
+    public void A_gif_splash_fills_the_screen_frame_by_frame_on_real_time_ignores_taps_and_then_goes()
+    {
+        // Three frames of 0.2 s: red, green, blue; 4:3 on a wider screen, so filling it cuts the top and bottom.
+        using var run = Run.Start(new Run.Setup { Overlay = { ["ProjectSettings"] = new JsonObject { ["splash_video_path"] = ThreeFrames } } });
+        var screen = EngineObject.FindObjectOfType<MovieScreen>();
+        Assert.NotNull(screen);
+        Assert.Equal(3, screen.picture.frameCount);
+        Assert.Equal(0.6, screen.picture.length, 3);
+        Time.timeScale = 0;
+        run.Step();
+        var red = new SKColor(0xe8, 0x5a, 0x4f);
+        Assert.Equal(red, Pixel(run, 0.5f, 0.5f));
+        Assert.Equal(red, Pixel(run, 0, 0));
+        Assert.Equal(red, Pixel(run, 1, 1));
+        run.Tap(new Vector2(10, 10));
+        run.Seconds(0.2f);
+        Assert.Equal(new SKColor(0x5a, 0xb6, 0x5a), Pixel(run, 0.5f, 0.5f));
+        run.Seconds(0.2f);
+        Assert.Equal(new SKColor(0x4f, 0x7b, 0xe8), Pixel(run, 0.5f, 0.5f));
+        run.Seconds(0.3f);
+        Assert.Null(EngineObject.FindObjectOfType<MovieScreen>());
+        Time.timeScale = 1;
+    }
+
+    [Theory]
+    [InlineData(MovieScaling.None, 40, 30)]
+    [InlineData(MovieScaling.AspectFit, 120, 90)]
+    [InlineData(MovieScaling.AspectFill, 160, 120)]
+    [InlineData(MovieScaling.Fill, 160, 90)]
+    public void The_scaling_mode_sizes_the_frame_against_the_screen(MovieScaling scaling, float w, float h) =>
+        Assert.Equal(new Vector2(w, h), MovieScreen.FrameSize(new Vector2(40, 30), new Vector2(160, 90), scaling));
+
+    [Fact]
+    public void Only_whole_gif_or_webp_data_decodes_to_a_movie()
+    {
+        var gif = File.ReadAllBytes(ThreeFrames);
+        Assert.NotNull(AnimatedPicture.FromBytes(gif));
+        Assert.Null(AnimatedPicture.FromBytes(gif[..20]));
+        Assert.Null(AnimatedPicture.FromBytes(BitmapPicture.Blank(4, 4).EncodeToPNG()));
+        Assert.Null(AnimatedPicture.FromBytes([1, 2, 3]));
+        Assert.Null(AnimatedPicture.Load(Path.Combine(AppContext.BaseDirectory, "Fixtures", "missing.gif")));
     }
 }
