@@ -34,11 +34,11 @@ internal static class WarningPanelTemplate
         var titleEdge = title.sceneObject.AddComponent<Outline>();
         titleEdge.effectColor = Ink;
         titleEdge.effectDistance = new Vector2(2, -2);
-        var message = Words("Message", panel, Middle, new Vector2(0, 70), new Vector2(740, 180), 50, Ink);
+        var message = Words("Message", panel, Middle, new Vector2(0, -10), new Vector2(740, 180), 50, Ink);
 
         var picture = Picture("Picture", panel, "ui/nointernet", Middle, new Vector2(0, 0), new Vector2(460, 365));
 
-        var ring = Picture("Progress", panel, "ui/loading-ring-fill", Middle, new Vector2(0, -100), new Vector2(130, 130));
+        var ring = Picture("Progress", panel, "ui/loading-ring-fill", Middle, new Vector2(0, -150), new Vector2(130, 130));
         ring.type = Image.Type.Filled;
         ring.fillMethod = Image.FillMethod.Radial360;
         ring.fillOrigin = (int)Image.Origin360.Top;

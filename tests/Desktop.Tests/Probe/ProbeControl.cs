@@ -5,7 +5,8 @@ namespace Meadow.Desktop.Probe;
 
 /// <summary>
 /// Reads commands from standard input and prints what the tests wait for. Commands: "screenshot FILE",
-/// "tone STEPS", "scene NAME", "stats", "close" (as the window's close button), "terminate" (as game code).
+/// "tone STEPS", "scene NAME", "stats", "close" (as the window's close button), "terminate" (as game code), and in
+/// the real game "language NAME" and "panel KIND [TEXT]" (see <see cref="ProbePanels"/>).
 /// </summary>
 public static class ProbeControl
 {
@@ -67,6 +68,18 @@ public static class ProbeControl
                 case "scene" when parts.Length == 2:
                     var name = parts[1];
                     host.Post(_ => Meadow.Engine.SceneManager.LoadScene(name));
+                    break;
+                case "language" when parts.Length == 2:
+                    var language = Enum.Parse<Kelmo.Localization.Languages.Language>(parts[1]);
+                    host.Post(_ =>
+                    {
+                        Kelmo.Localization.LocalizationManager.SetLanguage(language);
+                        Say("language " + Kelmo.Localization.LocalizationManager.GetLanguage());
+                    });
+                    break;
+                case "panel" when parts.Length == 2:
+                    var request = parts[1].Split(' ', 2);
+                    host.Post(_ => Say(ProbePanels.Show(request[0], request.Length > 1 ? request[1] : null)));
                     break;
                 default:
                     Say("unknown command " + line);

@@ -3,7 +3,16 @@ using Meadow.Desktop.Probe;
 
 // The probe: the desktop host with the probe's scenes, driven by commands on standard input.
 // "capture FRAME FILE [options]" instead saves one frame through the capture API and exits;
-// "bare [options]" runs a build whose only scene shows one picture, for measuring the first picture.
+// "bare [options]" runs a build whose only scene shows one picture, for measuring the first picture;
+// "game [options]" runs the real game with the probe's commands, among them the framework's panels.
+if (args.Length > 0 && args[0] == "game")
+{
+    return DesktopCommandLine.Run(args[1..], Meadow.Game.GameEntry.CreateCatalog(), Meadow.Game.GameEntry.Assemblies, host =>
+    {
+        host.GoToScene = Meadow.Game.GameEntry.StartAt;
+        ProbeControl.Attach(host);
+    });
+}
 var bare = args.Length > 0 && args[0] == "bare";
 if (bare)
 {
