@@ -19,12 +19,12 @@ even() {
   sox -R "$in" -C "$q" "$out/$name.ogg" gain "$gain"
 }
 
-# A soft wooden "pop": a falling sine blip with a quiet overtone, 90 ms. Every button click.
+# A soft wooden "pop": a falling sine blip with a quiet overtone, 90 ms. Every button click. It sounds at every
+# tap on a button and on every bubble, so it sits at the level of the other one-shots, below the voices.
 sox -n -r 44100 -c 1 "$tmp/a.wav" synth 0.09 sine 900-420 fade q 0.003 0.09 0.07
 sox -n -r 44100 -c 1 "$tmp/b.wav" synth 0.05 sine 1800-900 fade q 0.002 0.05 0.04 vol 0.3
 sox -m "$tmp/a.wav" "$tmp/b.wav" "$tmp/pop.wav"
-sox "$tmp/pop.wav" -c 2 "$tmp/even.wav" gain -n -3
-sox "$tmp/even.wav" -C 5 "$out/Button - Click.ogg"
+even "$tmp/pop.wav" "Button - Click" -18 5
 
 # Right move: two bright plucked notes going up a fifth (C6, G6), each with a sine under it, ringing out.
 S "$tmp/r1.wav" synth 0.7 pluck 1046.5 fade l 0.002 0.7 0.6

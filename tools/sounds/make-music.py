@@ -8,7 +8,10 @@ pass are the ones heard at the start of the next: the last sample flows into the
 The reverb's slowly moving delay lines do not repeat with the tune, so the kept pass's last second is crossfaded
 into the second that precedes it. Beat lengths are whole milliseconds, so every pass starts on the same sample.
 
-Usage: make-music.py [NAME ...] [--midi-only]   (no names: both)
+Usage: make-music.py [NAME ...] [--midi-only | --describe]   (no names: both)
+--describe renders nothing: it prints each tune's length and, per channel, its instrument, number of notes,
+range and how many notes sound at once at most; check.sh reads it to see that "mainMusic" has a melody (a
+single line with many different notes, above the rest) and an accompaniment (other parts under it).
 Needs: fluidsynth, fluid-soundfont-gm, sox with Ogg Vorbis support.
 """
 import os
@@ -136,11 +139,32 @@ def make(song, tmp):
     return out
 
 
+def describe(song):
+    """One line for the tune, then one per channel: program, notes, lowest and highest note, distinct pitches,
+    greatest number of its notes sounding together."""
+    print("%s length %.2f s" % (song.name, song.loop_beats * song.beat_ms / 1000.0))
+    for ch, (program, _, _, _) in sorted(song.channels.items()):
+        notes = [x for x in song.notes if x[2] == ch]
+        if not notes:
+            continue
+        edges = sorted([(x[0], 1) for x in notes] + [(x[0] + x[1], -1) for x in notes], key=lambda e: (e[0], e[1]))
+        most = now = 0
+        for _, d in edges:
+            now += d
+            most = max(most, now)
+        pitches = [x[3] for x in notes]
+        print("%s channel %d program %d notes %d low %d high %d distinct %d together %d" % (
+            song.name, ch, program, len(notes), min(pitches), max(pitches), len(set(pitches)), most))
+
+
 def main(argv):
     names = [a for a in argv if not a.startswith("--")] or list(SONGS)
     with tempfile.TemporaryDirectory() as tmp:
         for name in names:
             song = SONGS[name]()
+            if "--describe" in argv:
+                describe(song)
+                continue
             if "--midi-only" in argv:
                 with open(name + ".mid", "wb") as f:
                     f.write(song.midi(1))

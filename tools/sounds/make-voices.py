@@ -6,7 +6,7 @@ edges and evens the loudness; the result is written as mono Ogg Vorbis at 44.1 k
 (Sounds/MultiLanguage/<Language>/<key>.ogg). The rate-me line is also written as the dialogue's own clips
 (RateMeModuleRes/rateme_<Language>.ogg) together with its text file (RateMeModuleRes/RateMeText.txt).
 
-Usage: make-voices.py [KEY ...]   (no keys: every line)
+Usage: make-voices.py [--language English|Russian] [KEY ...]   (no keys: every line; no language: both)
 Needs: festival, festvox-us-slt-hts, festvox-ru, sox with Ogg Vorbis support.
 """
 import csv
@@ -32,19 +32,26 @@ LANGUAGES = {
     "Russian": ("russian", "voice_msu_ru_nsh_clunits"),
 }
 
-# sox effects per language and speaker. The English voice is a woman's, the Russian one a man's, so the shifts
-# differ: the aim is the same three characters in both languages. The English voice speaks quickly for small
-# children, so it is slowed more.
-#   fox      - bright and young: raised
-#   narrator - warm and calm: slightly lowered, slower, a touch of warmth in the low end
-#   fairy    - high and airy: raised further, a soft room and some air on top
+# sox effects per language and speaker. The English voice is a woman's (about 172 Hz as festival speaks it), the
+# Russian one a man's (about 133 Hz), so the shifts differ: the aim is the same three characters in both
+# languages. sox's pitch shift moves the formants with the pitch, so a man's voice raised by much more than half
+# an octave turns into a squeaky cartoon: the Russian shifts stay at or under about seven semitones, and the
+# Russian recording's bright presence band (2 to 8 kHz, much stronger than in the English voice) is softened
+# instead of lifted, so that the raised voices do not sound shrill. The English voice speaks quickly for small
+# children, so it is slowed more. Median pitch of the finished lines (voice-pitch.py --by-speaker):
+#   fox      - Lumka, bright and young: raised;                 English about 225 Hz, Russian about 195 Hz
+#   narrator - warm and calm: lowered a little, slower, warmth; English about 160 Hz, Russian about 130 Hz
+#   fairy    - Vessa, high and airy: raised the most, a room;   English about 255 Hz, Russian about 215 Hz
 VOICES = {
     ("English", "fox"): ["pitch", "420", "tempo", "-s", "0.95", "treble", "2"],
     ("English", "narrator"): ["pitch", "-120", "tempo", "-s", "0.87", "bass", "3"],
     ("English", "fairy"): ["pitch", "640", "tempo", "-s", "0.9", "treble", "4", "reverb", "30", "40", "60"],
-    ("Russian", "fox"): ["pitch", "850", "tempo", "-s", "1.0", "treble", "2"],
-    ("Russian", "narrator"): ["pitch", "60", "tempo", "-s", "0.92", "bass", "2"],
-    ("Russian", "fairy"): ["pitch", "1050", "tempo", "-s", "0.96", "treble", "4", "reverb", "30", "40", "60"],
+    ("Russian", "fox"): ["pitch", "550", "tempo", "-s", "0.97", "equalizer", "2800", "1q", "-3",
+                         "treble", "-6", "4500", "bass", "1"],
+    ("Russian", "narrator"): ["pitch", "-40", "tempo", "-s", "0.92", "equalizer", "2800", "1q", "-3",
+                              "treble", "-6", "4000", "bass", "2"],
+    ("Russian", "fairy"): ["pitch", "750", "tempo", "-s", "0.95", "equalizer", "2800", "1q", "-2",
+                           "treble", "-4", "5000", "reverb", "30", "40", "60"],
 }
 
 # Evens out the loud and soft syllables before the loudness is set, so that lines of one speaker sit together.
@@ -115,6 +122,12 @@ def visible(text):
 
 def main(argv):
     rows = read_table()
+    languages = list(LANGUAGES)
+    if argv[:1] == ["--language"]:
+        if len(argv) < 2 or argv[1] not in LANGUAGES:
+            sys.exit("--language needs one of: " + ", ".join(LANGUAGES))
+        languages = [argv[1]]
+        argv = argv[2:]
     wanted = set(argv)
     unknown = wanted - {r["key"] for r in rows}
     if unknown:
@@ -123,7 +136,8 @@ def main(argv):
         for r in rows:
             if wanted and r["key"] not in wanted:
                 continue
-            for lang, (column, _) in LANGUAGES.items():
+            for lang in languages:
+                column = LANGUAGES[lang][0]
                 out = os.path.join(RESOURCES, "Sounds", "MultiLanguage", lang, r["key"] + ".ogg")
                 peak, rms, length = make_line(lang, r["speaker"], r[column], out, tmp)
                 print("%-24s %-8s peak %6.1f dB  rms %6.1f dB  %5.2f s" % (r["key"], lang, peak, rms, length))
