@@ -1,0 +1,65 @@
+using Kelmo;
+using Kelmo.SceneManagement;
+using Meadow.Engine;
+
+namespace Meadow.Game;
+
+public delegate void OnSceneLoadedDelegate(Scenes from, Scenes to);
+
+/// <summary>The game's typed front of the scene-change hub: scenes by member, switched by their names.</summary>
+public sealed class SceneLoader : SceneLoaderBase
+{
+    private SceneLoader()
+    {
+    }
+
+    private sealed class State
+    {
+        public OnSceneLoadedDelegate? subscribers;
+        public Action<Scene?, Scene>? hook;
+    }
+
+    private static State L => Application.Current.Local<State>();
+
+    public static TransitionHandler? SwitchToScene(Scenes target_scene, float fade_duration = -1) =>
+        SwitchToScene(target_scene.ToString(), fade_duration);
+
+    [Obsolete("The load mode is ignored.")]
+    public static TransitionHandler? SwitchToScene(Scenes target_scene, float fade_duration, LoadSceneMode scene_load_mode) =>
+        SwitchToScene(target_scene.ToString(), fade_duration, scene_load_mode);
+
+    [Obsolete("Use SwitchToScene(target_scene, fade_duration).")]
+    public static TransitionHandler? SwitchToScene(Scenes target_scene, TransitionMethod transition_type, float fade_duration,
+        LoadSceneMode scene_load_mode) =>
+        SwitchToScene(target_scene.ToString(), transition_type, fade_duration, scene_load_mode);
+
+    public static Scenes GetCurrentScene() => GetCurrentSceneName().ToEnum(Scenes.None);
+
+    /// <summary>Raised whenever the active scene changes; the engine is listened to only while someone listens here.</summary>
+    public static event OnSceneLoadedDelegate OnSceneLoaded
+    {
+        add
+        {
+            var s = L;
+            s.subscribers += value;
+            if (s.hook is null && s.subscribers is not null)
+            {
+                s.hook = (from, to) => L.subscribers?.Invoke((from?.name).ToEnum(Scenes.None), to.name.ToEnum(Scenes.None));
+                SceneManager.activeSceneChanged += s.hook;
+            }
+        }
+        remove
+        {
+            var s = L;
+            s.subscribers -= value;
+            if (s.subscribers is null && s.hook is not null)
+            {
+                SceneManager.activeSceneChanged -= s.hook;
+                s.hook = null;
+            }
+        }
+    }
+
+    /// <summary>True while the engine's active-scene notification is listened to.</summary>
+    internal static bool IsHooked => L.hook is not null;
+}
