@@ -86,7 +86,7 @@ public static class DinoRig
         .Swing(Head, 12, 3, swings: 4)
         .Wave(ArmNear, 150, 8, swings: 2)
         .Wave(ArmFar, 40, -8, swings: 2)
-        .Hold(Tail, 25)
+        .Hold(Tail, -20)
         .MouthOpen();
 
     /// <summary>Bends down, takes hold of something, lifts it and stands it up before itself.</summary>
@@ -134,7 +134,7 @@ public static class DinoRig
         .Point(ArmFar, (0, -70), (0.55f, 60), (0.8f, 50))
         .Turn(Jaw, (0, 0), (0.2f, -20), (0.8f, -14))
         .Turn(Head, (0, 0), (0.55f, -10), (0.8f, -6))
-        .Turn(Tail, (0, 0), (0.55f, -70), (0.8f, -75))
+        .Turn(Tail, (0, 0), (0.55f, -100), (0.8f, -95))
         .Eyes((0, true), (0.2f, false));
 
     /// <summary>The toy at rest: it rocks from side to side now and then.</summary>

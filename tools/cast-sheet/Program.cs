@@ -7,7 +7,8 @@ namespace Meadow.CastSheet;
 /// <summary>
 /// Draws the cast in their poses with the game's own rig and renderer and writes the sheet as a PNG:
 /// <c>dotnet run --project tools/cast-sheet -- [out.png] [--all] [--scale PIXELS-PER-UNIT]</c>. The sheet has a column per friend (and the
-/// dinosaur, once cast/dino.svg is there) and a row per pose; without <c>--all</c> only the main poses.
+/// dinosaur's moves, drawn smaller, once cast/dino.svg is there) and a row per pose; without <c>--all</c> only the main
+/// poses.
 /// </summary>
 public static class Program
 {
@@ -177,6 +178,12 @@ internal sealed class Sheet
             for (var c = 0; c < DinoPoses.Length; c++)
             {
                 var rig = DinoRig.Place(Foot(Rows.Count, c, cellWidth), order: (c + 1000) * 20);
+                // The dinosaur is about twice a friend's size: it is drawn smaller to fit a cell.
+                if (rig.picture is { } drawn && drawn.WorldSize.X > cellWidth)
+                {
+                    var fit = cellWidth * 0.9f / drawn.WorldSize.X;
+                    rig.transform.localScale = new Vector3(fit, fit, 1);
+                }
                 cells.Add((rig.GetComponent<Animator>()!, DinoPoses[c]));
             }
         }
