@@ -118,7 +118,7 @@ public static class DinoRig
     /// <summary>Shrinks, twisting, to the size of a toy, and then bobs on the spot like a wind-up toy.</summary>
     private static AnimationClip Shrink(RigShape s) => new RigClip("toToy", s, 1.6f, loop: false)
         .Grow((0, 1), (0.2f, 1.08f), (1.1f, 0.4f), (1.25f, 0.44f), (1.4f, 0.4f), (1.6f, 0.42f))
-        .Turn(Body, (0, 0), (0.4f, 20), (0.7f, -20), (1f, 10), (1.2f, 0), (1.6f, 0))
+        .Turn(Body, (0, 0), (0.4f, 10), (0.7f, -12), (1f, 6), (1.2f, 0), (1.6f, 0))
         .Point(ArmNear, (0, -110), (0.6f, 150), (1.1f, -130), (1.6f, -130))
         .Point(ArmFar, (0, -70), (0.6f, 30), (1.1f, -50), (1.6f, -50))
         .Eyes((0, true), (0.3f, false), (1.1f, true));

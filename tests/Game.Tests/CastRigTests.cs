@@ -238,6 +238,90 @@ public class CastRigTests
         return range;
     }
 
+    public static TheoryData<string> Cast => [.. CastRig.Friends, Dino.Picture];
+
+    [Theory]
+    [MemberData(nameof(Cast))]
+    public void Nothing_comes_apart_in_any_move(string friend)
+    {
+        using var game = TestGame.Start("MainMenu", width: 960, height: 540);
+        foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
+        {
+            root.SetActive(root.GetComponent<Camera>() is not null);
+        }
+        var rig = Place(friend);
+        rig.transform.localPosition = new Vector3(0, -3.2f, 0);
+        // The shadow stays on the ground when a jump leaves it.
+        rig.SetPartActive("shadow", false);
+        var animator = rig.GetComponent<Animator>()!;
+        using var renderer = new SoftwareRenderer();
+        game.Run(0.2f);
+        Assert.Equal(1, Pieces(game, renderer));
+        var arm = rig.Part("arm-far")!.transform;
+        var shoulder = arm.localPosition;
+        arm.localPosition = shoulder + new Vector3(2, 0, 0);
+        Assert.Equal(2, Pieces(game, renderer));
+        arm.localPosition = shoulder;
+
+        foreach (var p in animator.parameters.Where(p => p.name != "idle"))
+        {
+            foreach (var value in p.name switch { "pryatki" => [1, 2, 3], "strah" => [1, 2], "Story" => [1, 2, 3, 4], _ => new[] { 1 } })
+            {
+                Set(animator, p.name, value);
+                for (var sample = 0; sample < 3; sample++)
+                {
+                    game.Run(0.35f);
+                    Assert.True(Pieces(game, renderer) == 1, $"{friend} comes apart in {p.name} = {value}");
+                }
+                Set(animator, p.name, 0);
+                game.Run(0.5f);
+            }
+        }
+    }
+
+    /// <summary>How many separate pieces the screen shows against the sky: one when nothing has come apart.</summary>
+    private static int Pieces(TestGame game, SoftwareRenderer renderer)
+    {
+        var list = new DrawList();
+        game.App.System<RenderSystem>().Build(list);
+        using var bitmap = renderer.Render(list);
+        var (w, h) = (bitmap.Width, bitmap.Height);
+        var sky = bitmap.GetPixel(0, 0);
+        var drawn = new bool[w * h];
+        foreach (var i in Enumerable.Range(0, w * h))
+        {
+            var c = bitmap.GetPixel(i % w, i / w);
+            drawn[i] = Math.Abs(c.Red - sky.Red) + Math.Abs(c.Green - sky.Green) + Math.Abs(c.Blue - sky.Blue) > 24;
+        }
+        var pieces = 0;
+        var queue = new Queue<int>();
+        for (var start = 0; start < drawn.Length; start++)
+        {
+            if (!drawn[start])
+            {
+                continue;
+            }
+            var size = 0;
+            drawn[start] = false;
+            queue.Enqueue(start);
+            while (queue.TryDequeue(out var i))
+            {
+                size++;
+                foreach (var n in new[] { i - 1, i + 1, i - w, i + w })
+                {
+                    if (n >= 0 && n < drawn.Length && Math.Abs((n % w) - (i % w)) <= 1 && drawn[n])
+                    {
+                        drawn[n] = false;
+                        queue.Enqueue(n);
+                    }
+                }
+            }
+            // Specks of antialiasing do not count.
+            pieces += size > 12 ? 1 : 0;
+        }
+        return pieces;
+    }
+
     [Fact]
     public void Builders_show_their_helmet_and_trowel()
     {
@@ -364,7 +448,7 @@ public class CastRigTests
               <g id="arm-far" data-pivot="45 -190" data-parent="body"><rect x="40" y="-195" width="24" height="70" fill="#5a5"/></g>
               <g id="body" data-pivot="0 -80"><rect x="-70" y="-220" width="140" height="150" rx="50" fill="#7c7"/></g>
               <g id="arm-near" data-pivot="-45 -190" data-parent="body"><rect x="-64" y="-195" width="24" height="70" fill="#6b6"/></g>
-              <g id="head" data-pivot="20 -215" data-parent="body"><rect x="-30" y="-330" width="150" height="90" rx="30" fill="#7c7"/></g>
+              <g id="head" data-pivot="20 -215" data-parent="body"><rect x="-30" y="-330" width="150" height="120" rx="30" fill="#7c7"/></g>
               <g id="jaw" data-pivot="-10 -250" data-parent="head"><rect x="-10" y="-262" width="120" height="34" rx="12" fill="#6b6"/></g>
               <g id="eyes" data-pivot="40 -300" data-parent="head"><circle cx="40" cy="-300" r="9" fill="#321"/></g>
               <g id="eyes-closed" data-pivot="40 -300" data-parent="head" display="none"><path d="M30-300h20" stroke="#321" stroke-width="5"/></g>
