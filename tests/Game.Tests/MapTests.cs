@@ -120,6 +120,7 @@ public class MapTests
         Assert.True(game.Find("Point-campfire")!.transform.Find("Body/Star")!.sceneObject.activeSelf);
         Assert.True(game.Find("Point-shop")!.transform.Find("Body/Padlock")!.sceneObject.activeSelf);
         Assert.Equal(10, StoredSettings.GetInt("map_size_"));
+        Assert.True(AudioController.IsSoundPlaying("mapMusic", StreamGroup.MUSIC));
         if (ShotDir is { } dir)
         {
             game.SaveScreenshot(Path.Combine(dir, "map-first-visit.png"));
@@ -150,12 +151,14 @@ public class MapTests
         var refusedTaps = 0;
         var counts = WatchDrawing(game, hide, () =>
         {
+            Assert.True(AudioController.IsSoundPlaying("mapStep", StreamGroup.FX));
             var before = game.Log.Count(e => e.Text == "<< inOpenWayAnim_count>0 >>");
             TapPoint(game, "campfire");
             game.Tap(game.Find("HomeButton")!);
             refusedTaps = game.Log.Count(e => e.Text == "<< inOpenWayAnim_count>0 >>") - before;
             Assert.False(SceneLoaderBase.IsLoadingLevel());
         });
+        Assert.True(AudioController.IsSoundPlaying("mapOpen", StreamGroup.FX));
         AssertOneByOne(counts, hide.wayToNext.Count);
         Assert.Equal(1, refusedTaps);
         Assert.True(hide.lvlstats.isComplited && bubbles.lvlstats.isOpen && bubbles.isSelected);

@@ -327,7 +327,18 @@ def make_landscape():
         tree(-850, -170, 0.8, "#86cf66", "#67b552"), tree(1120, -140, 1.15, "#7cc85c", "#5fae4a"),
         tree(980, 120, 0.9, "#86cf66", "#67b552"), tree(820, -190, 0.75, "#86cf66", "#67b552"),
         tree(-640, -150, 0.6, "#8fd66c", "#6fbd58"), tree(660, -160, 0.6, "#8fd66c", "#6fbd58"),
+        tree(-600, -40, 0.55, "#86cf66", "#67b552"), tree(-530, -70, 0.7, "#7cc85c", "#5fae4a"),
+        tree(-470, -30, 0.5, "#8fd66c", "#6fbd58"),
     ])
+    mushrooms = "".join(
+        f'<g transform="translate({x} {y}) scale({k})"><ellipse cy="2" rx="16" ry="4" fill="#3d7a3c" opacity=".25"/>'
+        f'<path d="M-5 0V-12H5V0Z" fill="#fff3dc"/><path d="M-15-10Q-14-26 0-27Q14-26 15-10Z" fill="#ef6a5a"/>'
+        f'<g fill="#fff"><circle cx="-6" cy="-18" r="2.5"/><circle cx="5" cy="-20" r="2"/></g></g>'
+        for x, y, k in [(290, 150, 1.2), (312, 160, 0.9), (-40, 150, 1.0), (930, -30, 1.1), (-980, 180, 1.0)])
+    rocks = "".join(
+        f'<g transform="translate({x} {y})"><ellipse cy="4" rx="{r*1.3:.0f}" ry="{r*0.35:.0f}" fill="#3d7a3c" opacity=".22"/>'
+        f'<path d="M-{r} 2Q-{r} -{r*0.9:.0f} 0 -{r}Q{r} -{r*0.9:.0f} {r} 2Z" fill="#c9cfc6"/><path d="M-{r*0.5:.0f} -{r*0.6:.0f}Q0 -{r*0.9:.0f} {r*0.4:.0f} -{r*0.7:.0f}" fill="none" stroke="#eef1ec" stroke-width="4"/></g>'
+        for x, y, r in [(260, 170, 16), (-20, 130, 12), (1080, 330, 20), (-1120, 360, 18), (640, 120, 12)])
     # small places along the road: a wood, a pond, a building site, a dinosaur footprint
     places = f'''
 <g transform="translate(-880 300)"><ellipse rx="200" ry="70" fill="#7fcdea"/><ellipse rx="180" ry="58" fill="#9fdcf2"/>
@@ -346,6 +357,8 @@ def make_landscape():
 {tufts(rnd, 140, -1280, 1280, -260, 500, "#5fa84a", avoid)}
 {flowers(rnd, 70, -1280, 1280, -250, 500, avoid)}
 {ground_trees}
+{mushrooms}
+{rocks}
 ''', lin("lawn", "#a9db74", "#6fb955")))
 
     near = "".join([
