@@ -217,7 +217,7 @@ public class MapTests
     }
 
     [Fact]
-    public void A_tap_on_a_closed_point_shakes_its_padlock_and_keeps_the_selection()
+    public void A_closed_point_refuses_a_tap_and_another_open_point_takes_the_selection_without_launching()
     {
         using var game = TestGame.Start("Map");
         Assert.True(game.RunUntil(() => Point(game, "hide-and-seek").isSelected, 6));
@@ -230,6 +230,15 @@ public class MapTests
         Assert.True(Point(game, "hide-and-seek").isSelected);
         Assert.False(Point(game, "shop").isSelected);
         Assert.Equal(1, game.Find("Point-shop")!.GetComponent<MapPointLook>()!.LockShakes);
+
+        TapPoint(game, "campfire");
+        game.Run(0.5f);
+        Assert.Contains(game.Log, e => e.Text == "mwp != selectedMapPoint");
+        Assert.True(Point(game, "campfire").isSelected);
+        Assert.False(Point(game, "hide-and-seek").isSelected);
+        Assert.Equal(Point(game, "campfire").GetPoint(), game.Find("PlayerCursor")!.transform.position);
+        Assert.False(game.Find<MapControll>()!.inLoad);
+        Assert.False(SceneLoaderBase.IsLoadingLevel());
         Assert.Equal("Map", game.ActiveScene);
     }
 
