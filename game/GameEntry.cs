@@ -9,7 +9,8 @@ public static class GameEntry
     /// <summary>The scenes of the build, the zero scene first.</summary>
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
         .Add("InitScene", InitScene.Build)
-        .Add("MainMenu", MainMenuScene.Build);
+        .Add("MainMenu", MainMenuScene.Build)
+        .Add("Map", MapScene.Build);
 
     /// <summary>
     /// Goes to a scene once the normal start-up is over: the zero scene has handed over to the first scene through

@@ -15,9 +15,12 @@ public sealed class TestGame : IDisposable
     private readonly int height;
     private readonly RuntimePlatform platform;
     private readonly string language;
+    private readonly Action<SceneCatalog>? moreScenes;
 
-    private TestGame(string dataDir, string? startScene, int width, int height, RuntimePlatform platform, string language)
+    private TestGame(string dataDir, string? startScene, int width, int height, RuntimePlatform platform, string language,
+        Action<SceneCatalog>? moreScenes)
     {
+        this.moreScenes = moreScenes;
         DataDir = dataDir;
         this.startScene = startScene;
         this.width = width;
@@ -48,9 +51,10 @@ public sealed class TestGame : IDisposable
 
     private bool ownsDataDir;
 
+    /// <param name="moreScenes">Adds scenes of the test's own to the build's scenes.</param>
     public static TestGame Start(string? scene = null, string? dataDir = null, int width = 1280, int height = 720,
-        RuntimePlatform platform = RuntimePlatform.Android, string language = "English") =>
-        new(dataDir ?? NewDataDir(), scene, width, height, platform, language) { ownsDataDir = dataDir is null };
+        RuntimePlatform platform = RuntimePlatform.Android, string language = "English", Action<SceneCatalog>? moreScenes = null) =>
+        new(dataDir ?? NewDataDir(), scene, width, height, platform, language, moreScenes) { ownsDataDir = dataDir is null };
 
     public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "meadow-game-tests", Guid.NewGuid().ToString("N"));
 
@@ -60,9 +64,11 @@ public sealed class TestGame : IDisposable
         {
             log.Clear();
         }
+        var catalog = GameEntry.CreateCatalog();
+        moreScenes?.Invoke(catalog);
         var app = Application.Start(new ApplicationOptions
         {
-            Scenes = GameEntry.CreateCatalog(),
+            Scenes = catalog,
             Assemblies = GameEntry.Assemblies,
             DataDir = DataDir,
             Platform = platform,
