@@ -15,9 +15,12 @@ public sealed class TestGame : IDisposable
     private readonly int height;
     private readonly RuntimePlatform platform;
     private readonly string language;
+    private readonly IReadOnlyDictionary<string, System.Text.Json.Nodes.JsonObject>? settings;
 
-    private TestGame(string dataDir, string? startScene, int width, int height, RuntimePlatform platform, string language)
+    private TestGame(string dataDir, string? startScene, int width, int height, RuntimePlatform platform, string language,
+        IReadOnlyDictionary<string, System.Text.Json.Nodes.JsonObject>? settings = null)
     {
+        this.settings = settings;
         DataDir = dataDir;
         this.startScene = startScene;
         this.width = width;
@@ -49,8 +52,9 @@ public sealed class TestGame : IDisposable
     private bool ownsDataDir;
 
     public static TestGame Start(string? scene = null, string? dataDir = null, int width = 1280, int height = 720,
-        RuntimePlatform platform = RuntimePlatform.Android, string language = "English") =>
-        new(dataDir ?? NewDataDir(), scene, width, height, platform, language) { ownsDataDir = dataDir is null };
+        RuntimePlatform platform = RuntimePlatform.Android, string language = "English",
+        IReadOnlyDictionary<string, System.Text.Json.Nodes.JsonObject>? settings = null) =>
+        new(dataDir ?? NewDataDir(), scene, width, height, platform, language, settings) { ownsDataDir = dataDir is null };
 
     public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "meadow-game-tests", Guid.NewGuid().ToString("N"));
 
@@ -71,6 +75,7 @@ public sealed class TestGame : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
             LogToConsole = false,
+            SettingsOverlay = settings ?? new Dictionary<string, System.Text.Json.Nodes.JsonObject>(),
         });
         app.LogSink.Listen(e =>
         {
