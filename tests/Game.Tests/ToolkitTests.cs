@@ -6,7 +6,8 @@ namespace Meadow.Game.Tests;
 
 /// <summary>
 /// The scene toolkit in the running game: the random list's rounds, the progress bar and the skip button on the
-/// shipped menu scene, tapped where they are drawn, the Arabic-only objects, and the drawing-order window.
+/// shipped menu scene, tapped where they are drawn, the Arabic-only objects, and the drawing-order window. With
+/// MEADOW_SHOTS set, the bar and the lit skip button are written as pictures to look at.
 /// </summary>
 public class ToolkitTests
 {
@@ -129,6 +130,10 @@ public class ToolkitTests
         var onScreen = ScreenRect(pivot);
         Assert.InRange(onScreen.y, 540, 720 - onScreen.height);
         Assert.InRange(onScreen.x, 0, 1280 - onScreen.width);
+        if (Environment.GetEnvironmentVariable("MEADOW_SHOTS") is { Length: > 0 } dir)
+        {
+            game.SaveScreenshot(Path.Combine(dir, "progress-bar.png"));
+        }
 
         ProgressSlider.SetProgress(0.8f);
         Assert.Equal(0.8f, bar.progress.fillAmount);
@@ -178,6 +183,10 @@ public class ToolkitTests
         Assert.False(skip.enabled);
         game.Run(0.6f);
         Assert.True(halo.color.a > 0.3f, "the halo shows once it is lit");
+        if (Environment.GetEnvironmentVariable("MEADOW_SHOTS") is { Length: > 0 } dir)
+        {
+            game.SaveScreenshot(Path.Combine(dir, "skip-button.png"));
+        }
         game.Tap(button);
         Assert.Equal(2, skips);
         Assert.Empty(game.Faults);
