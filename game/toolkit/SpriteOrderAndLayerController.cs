@@ -166,7 +166,7 @@ public sealed class SpriteOrderAndLayerController : Component
 
     public void LoadCurrentLayer() => _currentLayer = _layer;
 
-    private void ChangeEditorLayerRecoursevly(Transform parent, int layerIndex)
+    public void ChangeEditorLayerRecoursevly(Transform parent, int layerIndex)
     {
         var names = SortingLayerTable.Current.Names;
         if (layerIndex < 0 || layerIndex >= names.Count)
