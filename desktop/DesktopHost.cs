@@ -54,7 +54,7 @@ public sealed class DesktopHost : IDisposable
     private bool hidden;
     private volatile bool closeRequested;
     private double lastTick;
-    private int captureFrame;
+    private Func<Application, bool>? captureDue;
     private string? capturePath;
     private Exception? captureError;
 
@@ -198,6 +198,18 @@ public sealed class DesktopHost : IDisposable
     public static void CaptureFrame(DesktopOptions options, int frame, string pngPath)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(frame, 1);
+        Capture(options, app => app.Clock.FrameCount >= frame, pngPath);
+    }
+
+    /// <summary>
+    /// Runs the game without real-time pacing until <paramref name="due"/> answers true after a step, draws that
+    /// frame at the options' size into an offscreen picture and saves it as a PNG file. <paramref name="attach"/>
+    /// sees the host before it runs, as the command line's does.
+    /// </summary>
+    public static void Capture(DesktopOptions options, Func<Application, bool> due, string pngPath,
+        Action<DesktopHost>? attach = null)
+    {
+        ArgumentNullException.ThrowIfNull(due);
         var capture = new DesktopOptions
         {
             Scenes = options.Scenes,
@@ -217,7 +229,8 @@ public sealed class DesktopHost : IDisposable
             HiddenWindow = true,
             IsDebugBuild = options.IsDebugBuild,
         };
-        using var host = new DesktopHost(capture) { captureFrame = frame, capturePath = Path.GetFullPath(pngPath) };
+        using var host = new DesktopHost(capture) { captureDue = due, capturePath = Path.GetFullPath(pngPath) };
+        attach?.Invoke(host);
         host.Run();
     }
 
@@ -501,7 +514,7 @@ public sealed class DesktopHost : IDisposable
         var device = g.GraphicsDevice;
         if (capturePath is not null)
         {
-            if (App!.Clock.FrameCount >= captureFrame)
+            if (captureDue!(App!))
             {
                 Capture(device);
                 g.Exit();

@@ -16,11 +16,13 @@ public sealed class TestGame : IDisposable
     private readonly RuntimePlatform platform;
     private readonly string language;
     private readonly Action<SceneCatalog>? moreScenes;
+    private readonly IReadOnlyDictionary<string, System.Text.Json.Nodes.JsonObject>? settings;
 
     private TestGame(string dataDir, string? startScene, int width, int height, RuntimePlatform platform, string language,
-        Action<SceneCatalog>? moreScenes)
+        Action<SceneCatalog>? moreScenes, IReadOnlyDictionary<string, System.Text.Json.Nodes.JsonObject>? settings)
     {
         this.moreScenes = moreScenes;
+        this.settings = settings;
         DataDir = dataDir;
         this.startScene = startScene;
         this.width = width;
@@ -52,9 +54,11 @@ public sealed class TestGame : IDisposable
     private bool ownsDataDir;
 
     /// <param name="moreScenes">Adds scenes of the test's own to the build's scenes.</param>
+    /// <param name="settings">Values laid over the shipped settings records, by record name.</param>
     public static TestGame Start(string? scene = null, string? dataDir = null, int width = 1280, int height = 720,
-        RuntimePlatform platform = RuntimePlatform.Android, string language = "English", Action<SceneCatalog>? moreScenes = null) =>
-        new(dataDir ?? NewDataDir(), scene, width, height, platform, language, moreScenes) { ownsDataDir = dataDir is null };
+        RuntimePlatform platform = RuntimePlatform.Android, string language = "English", Action<SceneCatalog>? moreScenes = null,
+        IReadOnlyDictionary<string, System.Text.Json.Nodes.JsonObject>? settings = null) =>
+        new(dataDir ?? NewDataDir(), scene, width, height, platform, language, moreScenes, settings) { ownsDataDir = dataDir is null };
 
     public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "meadow-game-tests", Guid.NewGuid().ToString("N"));
 
@@ -77,6 +81,7 @@ public sealed class TestGame : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
             LogToConsole = false,
+            SettingsOverlay = settings ?? new Dictionary<string, System.Text.Json.Nodes.JsonObject>(),
         });
         app.LogSink.Listen(e =>
         {

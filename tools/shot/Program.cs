@@ -1,0 +1,3 @@
+using Meadow.Shot;
+
+return ShotCommand.Run(args, Console.Out, Console.Error);
