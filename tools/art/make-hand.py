@@ -12,14 +12,14 @@ DEFS = """<defs>
 <linearGradient id="skin" gradientUnits="userSpaceOnUse" x1="-40" y1="0" x2="90" y2="240"><stop stop-color="#ffe3c8"/><stop offset="1" stop-color="#f4ab83"/></linearGradient>
 <linearGradient id="curl" gradientUnits="userSpaceOnUse" x1="0" y1="100" x2="60" y2="200"><stop stop-color="#ffd8b8"/><stop offset="1" stop-color="#eea07a"/></linearGradient>
 <linearGradient id="cuff" gradientUnits="userSpaceOnUse" x1="0" y1="222" x2="40" y2="320"><stop stop-color="#7fabee"/><stop offset="1" stop-color="#4a78c8"/></linearGradient>
-<radialGradient id="press" cx="0" cy="0" r="1"><stop stop-color="#3a2a20" stop-opacity=".45"/><stop offset="1" stop-color="#3a2a20" stop-opacity="0"/></radialGradient>
+<radialGradient id="press" cx="0" cy="0" r="1"><stop stop-color="#3a2a20" stop-opacity=".6"/><stop offset="1" stop-color="#3a2a20" stop-opacity="0"/></radialGradient>
 </defs>"""
 
 # Parts of the upright hand: (id, parent, joint, drawing). The drawing order is the list's.
-RIPPLE = ('<circle r="62" fill="none" stroke="%s" stroke-width="16" opacity=".55"/>'
-          '<circle r="62" fill="none" stroke="#ffd45c" stroke-width="9"/>'
-          '<circle r="62" fill="none" stroke="#fffbe6" stroke-width="3"/>') % INK
-SHADOW = '<ellipse cx="6" cy="8" rx="46" ry="18" fill="url(#press)"/>'
+RIPPLE = ('<circle r="62" fill="#fffbe6" fill-opacity=".25" stroke="%s" stroke-width="20" stroke-opacity=".75"/>'
+          '<circle r="62" fill="none" stroke="#ffd45c" stroke-width="12"/>'
+          '<circle r="62" fill="none" stroke="#fffbe6" stroke-width="4"/>') % INK
+SHADOW = '<ellipse cx="6" cy="8" rx="50" ry="20" fill="url(#press)"/>'
 PALM = ('<path d="M-36 156C-38 118-18 100 2 102L64 98C96 96 110 116 108 148L106 204C104 236 90 254 60 254'
         'L0 254C-26 254-36 232-36 204Z" fill="url(#skin)"/>'
         '<rect x="14" y="102" width="94" height="38" rx="19" fill="url(#curl)"/>'
