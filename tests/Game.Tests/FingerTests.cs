@@ -67,7 +67,12 @@ public class FingerTests
     public void A_contact_sheet_shows_every_animation_at_its_middle()
     {
         using var game = HelpStage.Open(width: 1920, height: 1080);
-        Camera.main!.orthographicSize = 9f;
+        foreach (var r in EngineObject.FindObjectsOfType<SpriteRenderer>())
+        {
+            r.sceneObject.SetActive(false);
+        }
+        Camera.main!.backgroundColor = new Color(0.99f, 0.95f, 0.86f);
+        Camera.main.orthographicSize = 9f;
         Camera.main.transform.position = new Vector3(0, 0, -10);
         const int Columns = 7;
         for (var i = 0; i < Named.Length; i++)
@@ -324,6 +329,7 @@ public class FingerTests
         var finger = FingerManager.CreateNewFinger();
         finger.Show();
         var data = finger.skeleton!.skeletonDataAsset!;
+        Assert.Equal(Named.Select(a => a.ToString()), data.Animations.Select(a => a.Name));
         Assert.Equal(data.FindAnimation("Tap")!.Duration, FingerUtils.TAP_ANIM_LENGTH);
         Assert.Equal(data.FindAnimation("Swipe_Up")!.Duration, FingerUtils.SWIPE_ANIM_LEENGTH);
         Assert.Equal(data.FindAnimation("Wipe")!.Duration, FingerUtils.WIPE_ANIM_LENGTH);
