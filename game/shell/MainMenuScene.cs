@@ -142,6 +142,7 @@ public static class MainMenuScene
         content.anchorMax = Vector2.One;
         content.pivot = new Vector2(0.5f, 1);
         content.sizeDelta = new Vector2(0, 212);
+        scroll.content = content;
         var column = content.sceneObject.AddComponent<VerticalLayoutGroup>();
         column.spacing = 16;
         column.childAlignment = TextAnchor.UpperCenter;

@@ -61,6 +61,7 @@ public class MenuTests
         // The intro is not in this build yet: the loader lands on the first scene, the menu, without a fault.
         Assert.True(game.RunUntil(() => !SceneLoaderBase.IsLoadingLevel() && game.ActiveScene == "MainMenu", 15));
         Assert.Empty(game.Faults);
+        Assert.DoesNotContain(game.Log, e => e.Level == LogLevel.Warning && e.Text.Contains("SlidingPanel"));
     }
 
     [Fact]
@@ -174,6 +175,7 @@ public class MenuTests
         game.Run(0.6f);
         var sliding = game.Find<SlidingPanel>()!;
         Assert.True(sliding.sliderShown);
+        Assert.Equal(2, sliding.children.Count);
         if (ShotsDir is { } dir)
         {
             game.SaveScreenshot(Path.Combine(dir, "menu-languages-1280x720.png"));
@@ -331,5 +333,65 @@ public class MenuTests
         {
             MapProgressLink.SetCurrentSceneIsComplited = null;
         }
+    }
+
+    [Fact]
+#pragma warning disable CS0618
+    public void The_old_settings_front_mutes_every_group_with_one_switch_and_stores_volumes()
+    {
+        using var game = Menu();
+        var music = AudioControllerBase.GetGroup(AudioGroupSettings.MUSIC);
+        var heard = new List<float>();
+        Action<float> listener = heard.Add;
+        GameSettings.OnMusicVolumeChanged += listener;
+        GameSettings.SetMusicVol(0.4f);
+        GameSettings.OnMusicVolumeChanged -= listener;
+        GameSettings.SetMusicVol(0.5f);
+        Assert.Single(heard);
+        Assert.Equal(0.5f, GameSettings.GetMusicVol());
+        GameSettings.SetSoundsVol(0.3f);
+        Assert.Equal(0.3f, AudioControllerBase.GetGroup(AudioGroupSettings.FX).Volume);
+
+        GameSettings.EnableMusic(false);
+        Assert.All(AudioControllerBase.GetGroups(), g => Assert.True(g.IsMuted()));
+        Assert.False(GameSettings.IsSoundsEnabled());
+        Assert.False(GameSettings.IsMusicEnabled());
+        // The music group alone does not count: the switch reads the effects group.
+        AudioControllerBase.GetGroup(AudioGroupSettings.FX).Mute(false, false);
+        Assert.True(GameSettings.IsMusicEnabled());
+        Assert.True(music.IsMuted());
+        GameSettings.EnableSounds(true);
+        Assert.All(AudioControllerBase.GetGroups(), g => Assert.False(g.IsMuted()));
+
+        GameSettings.SetCurrentLang(Languages.Language.Russian);
+        Assert.Equal(Languages.Language.English, GameSettings.GetCurrentLang());
+        var vibro = new List<bool>();
+        GameSettings.OnVibroEnabled += vibro.Add;
+        GameSettings.EnableVibro(false);
+        Assert.Equal([false], vibro);
+        Assert.False(GameSettings.IsVibroEnabled());
+        Assert.Equal(0, StoredSettings.GetInt(Vibration.settings_enabled, 1));
+
+        game.Restart();
+        game.Run(0.5f);
+        Assert.Equal(0.5f, AudioControllerBase.GetGroup(AudioGroupSettings.MUSIC).Volume);
+    }
+#pragma warning restore CS0618
+
+    [Fact]
+    public void The_scene_menu_sets_the_volume_of_its_sound_sources_at_start()
+    {
+        using var game = Menu();
+        var holder = new SceneObject("Birds");
+        var first = holder.AddComponent<AudioSource>();
+        var menu = new SceneObject("SceneMenu").AddComponent<C_MenuControll>();
+        menu.ml_audio = [null, holder];
+        first.volume = 0.2f;
+        game.Step(2);
+        Assert.Equal(1f, first.volume);
+        menu.Set_ml_audio_Volume(0.25f);
+        Assert.Equal(0.25f, first.volume);
+        Assert.True(C_MenuControll.on_music);
+        Assert.Equal(1f, C_MenuControll.vol);
     }
 }

@@ -74,8 +74,8 @@ ICONS = {
     "icon-pause": button("candy", f'<rect x="-25" y="-28" width="18" height="56" rx="8" {SHAPE}/>'
                                   f'<rect x="7" y="-28" width="18" height="56" rx="8" {SHAPE}/>'),
     "icon-play": button("leaf", f'<path d="M-16-30Q-20-32-20-26V26Q-20 32-16 30L30 4Q35 0 30-4Z" {SHAPE}/>'),
-    "icon-replay": button("sky", line("M24 8A26 26 0 1 1 14-20") +
-                          f'<path d="M2-36L28-26L14-4Z" {SHAPE}/>'),
+    "icon-replay": button("sky", line("M22.6 10.2A24 24 0 1 1 6.2-21.3") +
+                          f'<path d="M23.4-15.1L1.9-8.7L11.3-34.1Z" {SHAPE}/>'),
     "icon-sound-on": button("sea", SPEAKER + WAVES),
     "icon-sound-off": button("sea", SPEAKER + SLASH),
     "icon-music-on": button("berry", NOTE),
