@@ -209,8 +209,12 @@ public sealed class RectTransform : Transform
     /// <summary>Whether a point in world (canvas) space lies inside this rectangle.</summary>
     public bool ContainsWorldPoint(Vector2 worldPoint)
     {
-        var local = InverseTransformPoint(new Vector3(worldPoint, 0));
-        return rect.Contains(new Vector2(local.X, local.Y));
+        // A rectangle scaled to nothing covers no point, wherever it lies.
+        if (!Matrix3x2.Invert(LocalToWorld, out var toLocal))
+        {
+            return false;
+        }
+        return rect.Contains(Vector2.Transform(worldPoint, toLocal));
     }
 
     protected override void Changed() => DimensionsChanged?.Invoke(this);

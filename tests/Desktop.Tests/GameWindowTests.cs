@@ -15,19 +15,28 @@ public sealed class GameWindowTests(XvfbDisplay display) : IDisposable
         var wav = Path.Combine(dir, "out.wav");
         var alsoft = Path.Combine(dir, "alsoft.conf");
         File.WriteAllText(alsoft, $"[general]\ndrivers=wave\nfrequency=44100\n[wave]\nfile={wav}\n");
+        // The menu's music is turned down to nothing, so only the clicks are heard.
+        var quiet = Path.Combine(dir, "quiet.json");
+        File.WriteAllText(quiet, """
+            { "ProjectSettings": { "audio_groups": [
+              { "isMusicLike": false, "isSoloGroup": false, "volume_multiplier": 0.8 },
+              { "isMusicLike": false, "isSoloGroup": false, "volume_multiplier": 1.0 },
+              { "isMusicLike": true, "isSoloGroup": true, "volume_multiplier": 0 } ] } }
+            """);
         using var game = ProbeProcess.Start(display.Name,
-            ["--size", "1280x720", "--scene", "MainMenu", "--data-dir", Path.Combine(dir, "data")],
+            ["--size", "1280x720", "--scene", "MainMenu", "--data-dir", Path.Combine(dir, "data"), "--settings", quiet],
             new Dictionary<string, string?> { ["ALSOFT_CONF"] = alsoft }, program: "DesktopDll");
         var window = Tools.Xdotool(display.Name, "search", "--sync", "--name", "^Meadow Builders$").Split('\n')[0].Trim();
         // The start-up hands over from the title card to the menu behind the fade; give it time on a busy machine.
         Thread.Sleep(8000);
 
-        // The home button sits in the upper-left corner: 150 of the canvas's 900 units across, centred 110 in.
-        var at = (int)(110 * 720 / 900f);
-        var x = at.ToString(CultureInfo.InvariantCulture);
+        // The language flag sits in the upper-left corner, centred 110 and 80 of the canvas's 900 units in; the
+        // first click slides the flags out and the second slides them back.
+        var x = ((int)(110 * 720 / 900f)).ToString(CultureInfo.InvariantCulture);
+        var y = ((int)(80 * 720 / 900f)).ToString(CultureInfo.InvariantCulture);
         for (var i = 0; i < 2; i++)
         {
-            Tools.Xdotool(display.Name, "mousemove", "--window", window, x, x, "click", "1");
+            Tools.Xdotool(display.Name, "mousemove", "--window", window, x, y, "click", "1");
             Thread.Sleep(1200);
         }
         X11.RequestClose(display.Name, ulong.Parse(window, CultureInfo.InvariantCulture));

@@ -118,6 +118,15 @@ public class ToolkitTests
         wide.sceneObject.AddComponent<Image>();
         Assert.Equal("wide", es.RaycastTop(new Vector2(120, 100), data).gameObject?.name);
         Assert.Null(es.RaycastTop(new Vector2(250, 100), data).gameObject);
+
+        // A panel shrunk to nothing, as a closed one is, takes no tap anywhere, though its rectangle is still set.
+        var shut = ui.Add("shut", ui.Root, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        shut.sceneObject.AddComponent<Image>();
+        shut.localScale = Vector3.Zero;
+        Assert.Equal("below", es.RaycastTop(new Vector2(600, 450), data).gameObject?.name);
+        Assert.Null(es.RaycastTop(new Vector2(30, 850), data).gameObject);
+        shut.localScale = new Vector3(0.5f, 0.5f, 1);
+        Assert.Equal("shut", es.RaycastTop(new Vector2(600, 450), data).gameObject?.name);
     }
 
     [Fact]
