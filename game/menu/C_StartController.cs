@@ -34,7 +34,7 @@ public sealed class C_StartController : Component
         StoredSettings.SetString(PlayKeys.LevelHard, level);
         if (nextScenes == Scenes.Map)
         {
-            MapProgressLink.MarkCurrentSceneFinished();
+            MapPlayerStats.SetCurrentSceneIsComplited();
             SceneLoader.SwitchToScene(Scenes.Map);
         }
         else if (StoredSettings.GetInt(PlayKeys.FirstStart) != 0)

@@ -26,9 +26,9 @@ public static class MainMenuScene
         stage.Layer("props/cottage", plate, "Default", 1);
 
         var friends = new SceneObject("Friends").AddComponent<MenuFriends>();
-        Friend(friends, "cast/lumka", new Vector2(-3.7f, -3.5f), 0.95f, 2);
-        Friend(friends, "cast/dovvi", new Vector2(-5.6f, -3.2f), 0.8f, 1);
-        Friend(friends, "cast/tobbin", new Vector2(4.9f, -3.4f), 0.85f, 2);
+        Friend(friends, "cast/lumka", new Vector2(-3.7f, -3.5f), new Vector2(-3.4f, -3.5f), 0.95f, 2);
+        Friend(friends, "cast/dovvi", new Vector2(-5.6f, -3.2f), new Vector2(-4.85f, -3.2f), 0.8f, 1);
+        Friend(friends, "cast/tobbin", new Vector2(4.9f, -3.4f), new Vector2(4.55f, -3.4f), 0.85f, 2);
 
         var controller = new SceneObject("MenuController");
         var music = controller.AddComponent<MainMenuController>();
@@ -62,10 +62,16 @@ public static class MainMenuScene
         music._dlsLevel = BonusPanel(root, music, scenes);
     }
 
-    private static void Friend(MenuFriends friends, string picture, Vector2 at, float scale, int order)
+    /// <summary>A friend standing at <paramref name="at"/>, or nearer the middle on a 4:3 screen so that it stays whole.</summary>
+    private static void Friend(MenuFriends friends, string picture, Vector2 at, Vector2 narrowAt, float scale, int order)
     {
         var rig = CastRig.Place(picture, at, friends.transform, order: order);
         rig.transform.localScale = new Vector3(scale, scale, 1);
+        var place = rig.sceneObject.AddComponent<ItemAutoScaler>();
+        place.isPlayOnStart = true;
+        place.pointName = picture;
+        place.useLocalStats = true;
+        place.Preset(4f / 3f, narrowAt, scale: scale).Preset(16f / 9f, at, scale: scale);
         if (rig.picture is { } p)
         {
             var box = rig.sceneObject.AddComponent<BoxCollider2D>();
@@ -151,6 +157,9 @@ public static class MainMenuScene
         column.childForceExpandWidth = false;
         column.childForceExpandHeight = false;
         var toggles = content.sceneObject.AddComponent<ToggleGroup>();
+        // A language offered without a flag here lights no flag; the group must not light the first one for it,
+        // which would switch the language.
+        toggles.allowSwitchOff = true;
 
         Picture?[] flags = [Picture.Load("ui/flags/english"), Picture.Load("ui/flags/russian")];
         foreach (var flag in flags)

@@ -19,7 +19,8 @@ public sealed class ShotToolTests(XvfbDisplay display) : IDisposable
         var later = Path.Combine(dir, "menu-1.png");
         var (code, output, errors) = Shot("--scene", "MainMenu", "--size", "336x144", "--band", "hard", "--out", first);
         Assert.True(code == 0, output + errors);
-        Assert.Equal(Path.GetFullPath(first), output.Trim());
+        // The game's own log lines come first; the picture's path is the last line.
+        Assert.Equal(Path.GetFullPath(first), output.Trim().Split('\n')[^1].Trim());
         (code, output, errors) = Shot("--scene", "MainMenu", "--seconds", "0.75", "--size", "336x144", "--out", later);
         Assert.True(code == 0, output + errors);
 

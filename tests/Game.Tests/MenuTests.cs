@@ -319,20 +319,15 @@ public class MenuTests
     public void When_the_age_buttons_lead_to_the_map_they_first_mark_the_last_map_scene_finished()
     {
         using var game = Menu(firstStart: 1);
-        var marks = new List<string>();
-        MapProgressLink.SetCurrentSceneIsComplited = () => marks.Add(SceneLoaderBase.IsLoadingLevel() ? "late" : "before");
-        try
-        {
-            game.Find<C_StartController>()!.nextScenes = Scenes.Map;
-            game.Tap(game.Find("Age2Button")!);
-            Assert.Equal(["before"], marks);
-            Assert.Equal("Map", SceneLoaderBase.GetTargetSceneName());
-            Assert.Equal(0, Scale(game, "ContinuePanel"));
-        }
-        finally
-        {
-            MapProgressLink.SetCurrentSceneIsComplited = null;
-        }
+        var bubbles = new PointStats { scene = Scenes.Scene2, isOpen = true };
+        MapPlayerStats.SaveAllLvlStats([new PointStats { scene = Scenes.Scene1, isOpen = true, isComplited = true }, bubbles]);
+        MapPlayerStats.SetNewPlayScene(bubbles);
+        game.Find<C_StartController>()!.nextScenes = Scenes.Map;
+        game.Tap(game.Find("Age2Button")!);
+        Assert.Equal("Map", SceneLoaderBase.GetTargetSceneName());
+        var marked = MapPlayerStats.LoadSingleLvl_Stats(1);
+        Assert.True(marked.isComplited && marked.isLastPlayed);
+        Assert.Equal(0, Scale(game, "ContinuePanel"));
     }
 
     [Fact]

@@ -116,7 +116,7 @@ public class ScreenAdaptationTests
         Assert.Equal("IAS Camera [ empty ] установлены параметры аспекта :2", game.Log[^1].Text);
         Assert.Equal(new Vector3(2, 3, 0), item.transform.position);
         Assert.Equal(0f, item.currentItemStats.aspect);
-        Assert.DoesNotContain(game.Log, e => e.Text.StartsWith("IAS точка", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Log, e => e.Text.StartsWith("IAS точка [  ]", StringComparison.Ordinal));
     }
 
     [Fact]
