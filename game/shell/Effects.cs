@@ -17,7 +17,12 @@ public static class Effects
         Color.FromBytes(247, 131, 172),
     ];
 
-    private static readonly string[] ConfettiShapes = ["strip", "square", "circle", "star", "curl"];
+    /// <summary>The confetti pieces and how wide each is drawn, in world units.</summary>
+    private static readonly (string Shape, float Min, float Max)[] ConfettiShapes =
+    [
+        ("strip", 0.12f, 0.18f), ("square", 0.15f, 0.22f), ("circle", 0.14f, 0.2f), ("star", 0.22f, 0.3f),
+        ("curl", 0.28f, 0.38f),
+    ];
 
     /// <summary>Confetti bursts up, then flutters down turning over and over.</summary>
     public static SceneObject Confetti(Vector2 at)
@@ -25,12 +30,16 @@ public static class Effects
         var root = Root("Confetti", at);
         for (var i = 0; i < ConfettiShapes.Length; i++)
         {
-            var ps = Pieces(root, "effects/confetti-" + ConfettiShapes[i], i, count: 9);
+            var (shape, min, max) = ConfettiShapes[i];
+            var ps = Pieces(root, "effects/confetti-" + shape, i, count: 9);
             var main = ps.main;
             main.startLifetime = new MinMaxCurve(2.4f, 3f);
             main.startSpeed = new MinMaxCurve(5f, 8.5f);
-            main.startSize = new MinMaxCurve(0.14f, 0.22f);
-            main.startColor = new MinMaxGradient(Steps(ConfettiColours)) { mode = ParticleSystemGradientMode.RandomColor };
+            main.startSize = new MinMaxCurve(min, max);
+            main.startColor = new MinMaxGradient(Steps(ConfettiColours))
+            {
+                mode = ParticleSystemGradientMode.RandomColor,
+            };
             main.gravityModifier = 0.55f;
             ps.shape.shapeType = ParticleSystemShapeType.Cone;
             ps.shape.angle = 38f;
@@ -41,7 +50,8 @@ public static class Effects
             var v = ps.velocityOverLifetime;
             v.enabled = true;
             v.x = new MinMaxCurve(1.4f, Sway(-1), Sway(1));
-            v.y = new MinMaxCurve(1f, new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.55f, 0), new Keyframe(1, 6.5f)));
+            v.y = new MinMaxCurve(1f, new AnimationCurve(
+                new Keyframe(0, 0), new Keyframe(0.55f, 0), new Keyframe(1, 6.5f)));
             FadeOut(ps, from: 0.85f);
         }
         return Play(root);
@@ -64,7 +74,8 @@ public static class Effects
         ps.rotationOverLifetime.z = new MinMaxCurve(-90f, 90f);
         ps.sizeOverLifetime.enabled = true;
         ps.sizeOverLifetime.size = new MinMaxCurve(1f, new AnimationCurve(
-            new Keyframe(0, 0), new Keyframe(0.2f, 1), new Keyframe(0.4f, 0.45f), new Keyframe(0.6f, 1), new Keyframe(1, 0)));
+            new Keyframe(0, 0), new Keyframe(0.2f, 1), new Keyframe(0.4f, 0.45f), new Keyframe(0.6f, 1),
+            new Keyframe(1, 0)));
         FadeOut(ps, from: 0.6f);
         return Play(root);
     }

@@ -4,9 +4,10 @@ using SkiaSharp;
 namespace Meadow.Game.Tests;
 
 /// <summary>
-/// The scenery kit that the scenes reuse, and the effects: every picture is drawn edge to edge of its view box and things that stand
-/// have their pivot on the ground; each effect plays on the effects layer, moves as it should and removes itself.
-/// With MEADOW_SHOTS set, a meadow, a wood, a pond, a dusk and a night built from the kit are written as pictures to look at.
+/// The scenery kit that the scenes reuse, and the effects: every picture is drawn edge to edge of its view box and
+/// things that stand have their pivot on the ground; each effect plays on the effects layer, moves as it should and
+/// removes itself. With MEADOW_SHOTS set, a meadow, a wood, a pond, a dusk and a night built from the kit are written
+/// as pictures to look at.
 /// </summary>
 public class KitTests
 {
@@ -20,17 +21,19 @@ public class KitTests
     {
         { "scenery/kit/cloud-1", Floats }, { "scenery/kit/cloud-2", Floats }, { "scenery/kit/cloud-3", Floats },
         { "scenery/kit/bush-1", Stands }, { "scenery/kit/bush-2", Stands }, { "scenery/kit/bush-3", Stands },
-        { "scenery/kit/tree-round-1", Stands }, { "scenery/kit/tree-round-2", Stands }, { "scenery/kit/tree-pine", Stands },
-        { "scenery/kit/flowers", Stands }, { "scenery/kit/flower-white", Stands }, { "scenery/kit/flower-pink", Stands },
+        { "scenery/kit/tree-round-1", Stands }, { "scenery/kit/tree-round-2", Stands },
+        { "scenery/kit/tree-pine", Stands }, { "scenery/kit/flowers", Stands },
+        { "scenery/kit/flower-white", Stands }, { "scenery/kit/flower-pink", Stands },
         { "scenery/kit/flower-yellow", Stands }, { "scenery/kit/grass-1", Stands }, { "scenery/kit/grass-2", Stands },
         { "scenery/kit/stone-1", Stands }, { "scenery/kit/stone-2", Stands }, { "scenery/kit/stone-3", Stands },
         { "scenery/kit/fence", Stands }, { "scenery/kit/log", Stands }, { "scenery/kit/mushrooms", Stands },
-        { "scenery/kit/wood-far", Band }, { "scenery/kit/pond-far", Band },
-        { "scenery/kit/dusk-sky", Band }, { "scenery/kit/night-sky", Band },
-        { "effects/confetti-strip", Floats }, { "effects/confetti-square", Floats }, { "effects/confetti-circle", Floats },
-        { "effects/confetti-star", Floats }, { "effects/confetti-curl", Floats },
-        { "effects/sparkle", Floats }, { "effects/dust-puff", Floats },
+        { "scenery/kit/wood-far", Band }, { "scenery/kit/pond-far", Band }, { "scenery/kit/dusk-sky", Band },
+        { "scenery/kit/night-sky", Band }, { "effects/confetti-strip", Floats },
+        { "effects/confetti-square", Floats }, { "effects/confetti-circle", Floats },
+        { "effects/confetti-star", Floats }, { "effects/confetti-curl", Floats }, { "effects/sparkle", Floats },
+        { "effects/dust-puff", Floats },
     };
+
 
     [Theory]
     [MemberData(nameof(Pictures))]
@@ -59,7 +62,7 @@ public class KitTests
         }
     }
 
-    /// <summary>The effects, how long each may take to play out, and where its pieces go.</summary>
+    /// <summary>The three effects, by name.</summary>
     public static TheoryData<string> EffectNames() => new(["Confetti", "Sparkle", "Dust"]);
 
     private static SceneObject Play(string effect, Vector2 at) => effect switch
@@ -222,7 +225,7 @@ public class KitTests
             : Rect.MinMax(box.x + (minX / k), box.y + (minY / k), box.x + ((maxX + 1) / k), box.y + ((maxY + 1) / k));
     }
 
-    /// <summary>Whether the drawing stays inside the view box: drawn on a larger canvas, nothing lies outside it.</summary>
+    /// <summary>Whether the drawing stays inside its view box: nothing shows outside it on a larger canvas.</summary>
     private static bool Covers(Picture picture, Rect box)
     {
         var pad = MathF.Max(box.width, box.height) * 0.1f;
@@ -237,7 +240,8 @@ public class KitTests
     {
         var file = Picture.FileFor(Path.Combine(AppContext.BaseDirectory, "assets"), picture.name)!;
         var doc = System.Xml.Linq.XDocument.Parse(File.ReadAllText(file));
-        doc.Root!.SetAttributeValue("viewBox", FormattableString.Invariant($"{box.x} {box.y} {box.width} {box.height}"));
+        var viewBox = FormattableString.Invariant($"{box.x} {box.y} {box.width} {box.height}");
+        doc.Root!.SetAttributeValue("viewBox", viewBox);
         doc.Root!.SetAttributeValue("data-pivot", null);
         return doc.ToString();
     }
@@ -298,14 +302,26 @@ public class KitTests
                 parts.Add(r);
             }
 
-            Band(place switch { "dusk" => "scenery/kit/dusk-sky", "night" => "scenery/kit/night-sky", _ => "scenery/meadow-sky" }, 0, false);
+            var sky = place switch
+            {
+                "dusk" => "scenery/kit/dusk-sky",
+                "night" => "scenery/kit/night-sky",
+                _ => "scenery/meadow-sky",
+            };
+            Band(sky, 0, false);
             if (place is "meadow" or "wood" or "pond")
             {
                 Put("cloud-1", -2.6f, 3.1f, 1, "Background");
                 Put("cloud-2", 4.4f, 3.6f, 1, "Background");
                 Put("cloud-3", 1.4f, 2.2f, 0.9f, "Background");
             }
-            Band(place switch { "wood" or "dusk" => "scenery/kit/wood-far", "pond" or "night" => "scenery/kit/pond-far", _ => "scenery/meadow-far" }, 2);
+            var far = place switch
+            {
+                "wood" or "dusk" => "scenery/kit/wood-far",
+                "pond" or "night" => "scenery/kit/pond-far",
+                _ => "scenery/meadow-far",
+            };
+            Band(far, 2);
             Band("scenery/meadow-ground", 3);
             switch (place)
             {
