@@ -98,10 +98,7 @@ public static class Effects
         v.x = new MinMaxCurve(1f, AnimationCurve.Linear(0, -2.6f, 1, -0.2f), AnimationCurve.Linear(0, 2.6f, 1, 0.2f));
         ps.sizeOverLifetime.enabled = true;
         ps.sizeOverLifetime.size = new MinMaxCurve(1f, AnimationCurve.Linear(0, 0.6f, 1, 1.8f));
-        var fade = new Gradient();
-        fade.SetKeys([new(Color.white, 0), new(Color.white, 1)], [new(1, 0), new(0.85f, 0.5f), new(0, 1)]);
-        ps.colorOverLifetime.enabled = true;
-        ps.colorOverLifetime.color = fade;
+        FadeOut(ps, from: 0.35f);
         return Play(root);
     }
 
@@ -142,6 +139,7 @@ public static class Effects
         return ps;
     }
 
+    /// <summary>Pieces stay whole until <paramref name="from"/> of their life, then fade away.</summary>
     private static void FadeOut(ParticleSystem ps, float from)
     {
         var fade = new Gradient();

@@ -278,18 +278,19 @@ public class KitTests
             shown = new SceneObject("Demo-" + place);
             var stage = new Stage(SceneManager.GetActiveScene());
             var parts = new List<SpriteRenderer>();
-            var tint = place switch
+            // Far off, the light of the sky shows more: the far band takes a paler tint than the ground.
+            var (tint, distance) = place switch
             {
-                "dusk" => new Color(0.86f, 0.74f, 0.84f),
-                "night" => new Color(0.5f, 0.56f, 0.78f),
-                _ => Color.white,
+                "dusk" => (new Color(0.86f, 0.74f, 0.84f), new Color(0.96f, 0.84f, 0.92f)),
+                "night" => (new Color(0.5f, 0.56f, 0.78f), new Color(0.6f, 0.66f, 0.88f)),
+                _ => (Color.white, Color.white),
             };
 
-            void Band(string name, int order, bool tinted = true)
+            void Band(string name, int order, Color colour)
             {
                 var r = stage.Layer(name, TopLeft, "Background", order);
                 r.transform.SetParent(shown!.transform);
-                r.color = tinted ? tint : Color.white;
+                r.color = colour;
                 parts.Add(r);
             }
 
@@ -308,7 +309,7 @@ public class KitTests
                 "night" => "scenery/kit/night-sky",
                 _ => "scenery/meadow-sky",
             };
-            Band(sky, 0, false);
+            Band(sky, 0, Color.white);
             if (place is "meadow" or "wood" or "pond")
             {
                 Put("cloud-1", -2.6f, 3.1f, 1, "Background");
@@ -321,8 +322,8 @@ public class KitTests
                 "pond" or "night" => "scenery/kit/pond-far",
                 _ => "scenery/meadow-far",
             };
-            Band(far, 2);
-            Band("scenery/meadow-ground", 3);
+            Band(far, 2, distance);
+            Band("scenery/meadow-ground", 3, tint);
             switch (place)
             {
                 case "meadow":
