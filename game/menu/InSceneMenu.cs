@@ -101,12 +101,16 @@ public static class InSceneMenu
         back.sceneObject.name = name;
         var muted = Stage.UiPicture(back.transform, offPicture, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
         muted.raycastTarget = false;
+        // Held inactive while it is put together: a switch added to a running scene wakes at once, and it must
+        // know its kind by then.
+        back.sceneObject.SetActive(false);
         var toggle = back.sceneObject.AddComponent<Toggle>();
         toggle.targetGraphic = back;
         toggle.graphic = muted;
         toggle.isOn = false;
         back.sceneObject.AddComponent<AudioToggle>().ToggleType = kind;
         back.sceneObject.AddComponent<ButtonClickSound>();
+        back.sceneObject.SetActive(true);
         return toggle;
     }
 

@@ -28,6 +28,7 @@ public sealed class PanelWindowTests(XvfbDisplay display) : IDisposable
                      ("English", "nointernet", "English-nointernet"), ("English", "quit", "English-quit"),
                      ("English", "message Saved!", "English-message"), ("Russian", "warning Построим домик?", "Russian-warning"),
                      ("Russian", "wait", "Russian-wait"), ("Russian", "quit", "Russian-quit"), ("Russian", "wait Arabic", "Arabic-wait"),
+                     ("English", "pause", "English-pause"),
                  })
         {
             var mark = game.Lines.Count;
@@ -41,6 +42,14 @@ public sealed class PanelWindowTests(XvfbDisplay display) : IDisposable
             if (name.EndsWith("message", StringComparison.Ordinal))
             {
                 Assert.True(Ink(shot, 600, 650) > 150, name + ": the message strip shows no words");
+            }
+            else if (name.EndsWith("pause", StringComparison.Ordinal))
+            {
+                // The dim over the whole scene, and the panel's buttons on it.
+                Assert.True(Brightness(shot, 0, 60) < Brightness(menu, 0, 60) * 0.8, name + ": the scene is not dimmed");
+                Assert.True(Drawn(shot, 300, 560) > 3000, name + ": the pause panel's buttons are missing");
+                // Home, sound and replay stand in a row under the big play button; the sound switch is the middle one.
+                Assert.True(Pixels.Load(shot).At(640, 470).R < 200, name + ": the sound switch is missing from the row");
             }
             else if (name.EndsWith("nointernet", StringComparison.Ordinal))
             {
@@ -89,6 +98,23 @@ public sealed class PanelWindowTests(XvfbDisplay display) : IDisposable
             }
         }
         return count;
+    }
+
+    /// <summary>The mean brightness of a band of rows, 0 to 765.</summary>
+    private static double Brightness(string path, int top, int bottom)
+    {
+        var p = Pixels.Load(path);
+        var (sum, n) = (0L, 0);
+        for (var y = top; y < bottom; y += 2)
+        {
+            for (var x = 0; x < p.Width; x += 2)
+            {
+                var (r, g, b) = p.At(x, y);
+                sum += r + g + b;
+                n++;
+            }
+        }
+        return sum / (double)n;
     }
 
     /// <summary>Pixels clearly darker than the box's cream in a band of rows across the middle.</summary>

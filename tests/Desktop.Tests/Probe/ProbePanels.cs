@@ -7,6 +7,15 @@ namespace Meadow.Desktop.Probe;
 public static class ProbePanels
 {
     private static QuitMenu? quit;
+    private static PausePanel? pause;
+
+    // A panel that has just been added closes itself when it starts, so the pause comes a frame later.
+    private static System.Collections.IEnumerator PauseAfterAFrame()
+    {
+        yield return null;
+        yield return null;
+        PauseManager.SetPause(true);
+    }
 
     /// <summary>Shows one kind of panel and answers what it did.</summary>
     public static string Show(string kind, string? text)
@@ -41,7 +50,9 @@ public static class ProbePanels
                 ServiceMessage.Show(text ?? "Hello", 30);
                 break;
             case "pause":
-                PauseManager.SetPause(true);
+                // The play scenes' own menu, added to whatever scene shows, then opened as its button would.
+                pause ??= Meadow.Game.InSceneMenu.Add(new Meadow.Game.Stage(SceneManager.GetActiveScene()), replay: () => { });
+                CoroutineHandler.Start(PauseAfterAFrame(), false);
                 break;
             case "none":
                 PauseManager.SetPause(false);
