@@ -4,13 +4,11 @@ using Meadow.Engine;
 namespace Kelmo_Tutorials;
 
 /// <summary>The finger held down and moved along a path.</summary>
-public sealed class Drag : TutorialPrimitiveBase
+public sealed class Drag : OneTweenPrimitive
 {
-    public ValueAnimation? tween;
     public Vector3[] dragPositions;
     public PathType type;
     public PathMode mode;
-    public Transform? parent;
 
     public Drag(Vector3[] positions, float duration, PathType type = PathType.Linear, PathMode mode = PathMode.Full3D)
     {
@@ -54,10 +52,6 @@ public sealed class Drag : TutorialPrimitiveBase
         }
         tween = tParams().Apply(finger.transform.Path(DragNDrop.Onwards(dragPositions), duration, type, mode, 10));
     }
-
-    public override void Kill() => FingerUtils.KillAndClear(tween);
-
-    public override void Pause() => finger?.Pause();
 
     public override void Complete()
     {

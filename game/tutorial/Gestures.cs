@@ -4,12 +4,10 @@ using Meadow.Engine;
 namespace Kelmo_Tutorials;
 
 /// <summary>The finger points one way from a point.</summary>
-public sealed class Point : TutorialPrimitiveBase
+public sealed class Point : OneTweenPrimitive
 {
-    public ValueAnimation? tween;
     public Vector3 pointPosition;
     public Directions direction;
-    public Transform? parent;
 
     public Point(Vector3 position, Directions direction)
     {
@@ -30,16 +28,6 @@ public sealed class Point : TutorialPrimitiveBase
         Kill();
         tween = tParams().Apply(Dummy(FingerUtils.POINT_ANIM_LENGTH));
         Follow(tween, parent);
-    }
-
-    public override void Kill() => FingerUtils.KillAndClear(tween);
-
-    public override void Pause() => finger?.Pause();
-
-    public override void Complete()
-    {
-        Kill();
-        StartCallbacks(onCompleteCallbacks);
     }
 
     public Point SetParent(Transform parent)
@@ -64,11 +52,9 @@ public sealed class Point : TutorialPrimitiveBase
 }
 
 /// <summary>The hand shakes over a point.</summary>
-public sealed class Shake : TutorialPrimitiveBase
+public sealed class Shake : OneTweenPrimitive
 {
-    public ValueAnimation? tween;
     public Vector3 shakePosition;
-    public Transform? parent;
 
     public Shake(Vector3 position)
     {
@@ -88,16 +74,6 @@ public sealed class Shake : TutorialPrimitiveBase
         Kill();
         tween = tParams().Apply(Dummy(FingerUtils.SHAKE_ANIM_LENGTH));
         Follow(tween, parent);
-    }
-
-    public override void Kill() => FingerUtils.KillAndClear(tween);
-
-    public override void Pause() => finger?.Pause();
-
-    public override void Complete()
-    {
-        Kill();
-        StartCallbacks(onCompleteCallbacks);
     }
 
     public Shake SetParent(Transform parent)
@@ -125,7 +101,7 @@ public sealed class Shake : TutorialPrimitiveBase
 /// A swipe: either the hand swipes one way on the spot, or the finger itself travels from a start to an end point
 /// while the hand presses in the way it goes.
 /// </summary>
-public sealed class Swipe : TutorialPrimitiveBase
+public sealed class Swipe : OneTweenPrimitive
 {
     public enum SwipeType
     {
@@ -133,7 +109,6 @@ public sealed class Swipe : TutorialPrimitiveBase
         Interval,
     }
 
-    public ValueAnimation? tween;
     public Vector3 position;
     public Vector3 startPosition;
     public Vector3 endPosition;
@@ -195,18 +170,10 @@ public sealed class Swipe : TutorialPrimitiveBase
         tween = tParams().Apply(move).OnPause(() => StartCallbacks(onPauseCallbacks));
     }
 
-    public override void Kill() => FingerUtils.KillAndClear(tween);
-
     public override void Pause()
     {
         finger?.Pause();
         tween?.Pause();
-    }
-
-    public override void Complete()
-    {
-        Kill();
-        StartCallbacks(onCompleteCallbacks);
     }
 
     public new Swipe OnComplete(Action callback) => (Swipe)base.OnComplete(callback);
@@ -223,12 +190,10 @@ public sealed class Swipe : TutorialPrimitiveBase
 }
 
 /// <summary>The finger presses and turns about a point.</summary>
-public sealed class Twist : TutorialPrimitiveBase
+public sealed class Twist : OneTweenPrimitive
 {
-    public ValueAnimation? tween;
     public Vector3 twistPosition;
     public RotationType rotationType;
-    public Transform? parent;
 
     public Twist(Vector3 position, RotationType rotationType)
     {
@@ -252,16 +217,6 @@ public sealed class Twist : TutorialPrimitiveBase
         Kill();
         tween = tParams().Apply(Dummy(FingerUtils.TWIST_ANIM_LENGTH));
         Follow(tween, parent);
-    }
-
-    public override void Kill() => FingerUtils.KillAndClear(tween);
-
-    public override void Pause() => finger?.Pause();
-
-    public override void Complete()
-    {
-        Kill();
-        StartCallbacks(onCompleteCallbacks);
     }
 
     /// <summary>Makes the finger a child of <paramref name="parent"/> and keeps it on it.</summary>
@@ -288,11 +243,9 @@ public sealed class Twist : TutorialPrimitiveBase
 }
 
 /// <summary>The hand wipes to and fro over a point.</summary>
-public sealed class Wipe : TutorialPrimitiveBase
+public sealed class Wipe : OneTweenPrimitive
 {
-    public ValueAnimation? tween;
     public Vector3 cleanPosition;
-    public Transform? parent;
 
     public Wipe(Vector3 position)
     {
@@ -312,16 +265,6 @@ public sealed class Wipe : TutorialPrimitiveBase
         Kill();
         tween = tParams().Apply(Dummy(FingerUtils.WIPE_ANIM_LENGTH));
         Follow(tween, parent);
-    }
-
-    public override void Kill() => FingerUtils.KillAndClear(tween);
-
-    public override void Pause() => finger?.Pause();
-
-    public override void Complete()
-    {
-        Kill();
-        StartCallbacks(onCompleteCallbacks);
     }
 
     public Wipe SetParent(Transform parent)
@@ -346,12 +289,10 @@ public sealed class Wipe : TutorialPrimitiveBase
 }
 
 /// <summary>Finger and thumb spread (in) or close (out) over a point.</summary>
-public sealed class Zoom : TutorialPrimitiveBase
+public sealed class Zoom : OneTweenPrimitive
 {
-    public ValueAnimation? tween;
     public Vector3 tapPosition;
     public ZoomType type;
-    public Transform? parent;
 
     public Zoom(Vector3 position, ZoomType type)
     {
@@ -373,16 +314,6 @@ public sealed class Zoom : TutorialPrimitiveBase
         Kill();
         onStepCompleteCallbacks.Add(() => Log.Info("Step Complete"));
         tween = tParams().Apply(Dummy(FingerUtils.ZOOM_ANIM_LENGTH));
-    }
-
-    public override void Kill() => FingerUtils.KillAndClear(tween);
-
-    public override void Pause() => finger?.Pause();
-
-    public override void Complete()
-    {
-        Kill();
-        StartCallbacks(onCompleteCallbacks);
     }
 
     /// <summary>Makes the finger a child of <paramref name="parent"/>.</summary>

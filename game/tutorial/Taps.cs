@@ -4,11 +4,9 @@ using Meadow.Engine;
 namespace Kelmo_Tutorials;
 
 /// <summary>A tap on a point, with or without the hand growing and shrinking as it taps.</summary>
-public sealed class Tap : TutorialPrimitiveBase
+public sealed class Tap : OneTweenPrimitive
 {
-    public ValueAnimation? tween;
     public Vector3 tapPosition;
-    public Transform? parent;
     public bool scaleWhileTap;
 
     public Tap(Vector3 position, bool scaleWhileTap = false)
@@ -33,16 +31,6 @@ public sealed class Tap : TutorialPrimitiveBase
         Follow(tween, parent);
     }
 
-    public override void Kill() => FingerUtils.KillAndClear(tween);
-
-    public override void Pause() => finger?.Pause();
-
-    public override void Complete()
-    {
-        Kill();
-        StartCallbacks(onCompleteCallbacks);
-    }
-
     public Tap SetParent(Transform parent)
     {
         this.parent = parent;
@@ -65,11 +53,9 @@ public sealed class Tap : TutorialPrimitiveBase
 }
 
 /// <summary>A press held on a point for a time (a negative time holds for good).</summary>
-public sealed class TapNHold : TutorialPrimitiveBase
+public sealed class TapNHold : OneTweenPrimitive
 {
-    public ValueAnimation? tween;
     public Vector3 tapPosition;
-    public Transform? parent;
 
     public TapNHold(Vector3 position, float duration)
     {
@@ -100,16 +86,6 @@ public sealed class TapNHold : TutorialPrimitiveBase
         tween = hold;
     }
 
-    public override void Kill() => FingerUtils.KillAndClear(tween);
-
-    public override void Pause() => finger?.Pause();
-
-    public override void Complete()
-    {
-        Kill();
-        StartCallbacks(onCompleteCallbacks);
-    }
-
     public TapNHold SetParent(Transform parent)
     {
         this.parent = parent;
@@ -130,11 +106,9 @@ public sealed class TapNHold : TutorialPrimitiveBase
 }
 
 /// <summary>Two quick taps on a point.</summary>
-public sealed class DoubleTap : TutorialPrimitiveBase
+public sealed class DoubleTap : OneTweenPrimitive
 {
-    public ValueAnimation? tween;
     public Vector3 tapPosition;
-    public Transform? parent;
 
     /// <param name="position">Where to tap.</param>
     /// <param name="scaleWhileTap">Accepted for callers that pass it; a double tap never grows.</param>
@@ -157,16 +131,6 @@ public sealed class DoubleTap : TutorialPrimitiveBase
         Kill();
         tween = tParams().Apply(Dummy(FingerUtils.DOUBLE_TAP_ANIM_LENGTH));
         Follow(tween, parent);
-    }
-
-    public override void Kill() => FingerUtils.KillAndClear(tween);
-
-    public override void Pause() => finger?.Pause();
-
-    public override void Complete()
-    {
-        Kill();
-        StartCallbacks(onCompleteCallbacks);
     }
 
     public DoubleTap SetParent(Transform parent)

@@ -200,3 +200,23 @@ internal static class ValueAnimationCallbacks
         }
     }
 }
+
+/// <summary>
+/// A gesture driven by one value animation: killing it kills that animation, pausing it holds the hand, and
+/// completing it kills the animation and runs the completion list.
+/// </summary>
+public abstract class OneTweenPrimitive : TutorialPrimitiveBase
+{
+    public ValueAnimation? tween;
+    public Transform? parent;
+
+    public override void Kill() => FingerUtils.KillAndClear(tween);
+
+    public override void Pause() => finger?.Pause();
+
+    public override void Complete()
+    {
+        Kill();
+        StartCallbacks(onCompleteCallbacks);
+    }
+}
