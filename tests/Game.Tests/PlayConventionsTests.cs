@@ -42,12 +42,15 @@ public class PlayConventionsTests
         public SceneObject? mv_Puma;
         public List<SpriteRenderer?> ml_ArabickClose = [];
         public List<SceneObject?> ml_persons = [];
+        public SoundClip? bgBirds1;
+        public PlayingSound? birds;
         public int acceptedTaps;
         public readonly List<PlayingSound> praises = [];
 
         protected override void Start()
         {
             PlayFlow.KeepScreenAwake();
+            birds = PlayAudio.Ambience(bgBirds1, 0.35f);
             switch (swap)
             {
                 case "close":
@@ -127,6 +130,7 @@ public class PlayConventionsTests
         host.controller = setup.controller;
         host.mv_camera = camera;
         host.swap = setup.swap;
+        host.bgBirds1 = SoundClip.Create("bgBirds1", new float[48000], 1, 48000);
 
         // The Arabic variant of a cast: the pig and two builders hidden, the puma and its sign shown.
         host.mv_Pig = CastRig.Place("cast/piggy", new Vector2(-5, -3.4f)).sceneObject;
@@ -287,6 +291,13 @@ public class PlayConventionsTests
             () => StoredSettings.SetString(PlayKeys.CurrentLevel, "Scene5"));
         Assert.Equal(stored, StoredSettings.GetString(PlayKeys.CurrentLevel));
         Assert.Equal(SleepTimeout.NeverSleep, Screen.sleepTimeout);
+
+        // The birds sing on in the effects group, softly, round and round.
+        var birds = game.Find<KitController>()!.birds!;
+        game.Run(1.5f);
+        Assert.True(AudioController.IsSoundPlaying("bgBirds1", StreamGroup.FX));
+        Assert.True(birds.Loop());
+        Assert.Equal(0.35f, birds.Volume());
     }
 
     [Theory]

@@ -110,7 +110,6 @@ public sealed class ToyHouseBuilder : Component
         }
         isItemInMove = true;
         hc.inWork = true;
-        selectedInpImage = piece.GetComponent<InpImage>();
         var moving = piece.transform.Move(point.position, SlideSeconds);
         slide = moving;
         moving.OnComplete(() =>
@@ -119,13 +118,18 @@ public sealed class ToyHouseBuilder : Component
             {
                 image.SetNewStartPosition(point);
             }
-            SlideEnded(moving);
+            SlideEnded(moving, arrived: true);
         });
-        // A piece taken and placed while it slides is destroyed, and its slide ends without completing.
-        moving.OnKill(() => SlideEnded(moving));
+        // A piece placed while it slides, or in the frame it was chosen, is destroyed and its slide ends short.
+        moving.OnKill(() => SlideEnded(moving, arrived: false));
     }
 
-    private void SlideEnded(ValueAnimation moving)
+    /// <summary>
+    /// The slide is over. A request that waited is served now. A slide that ended short brought nothing to the pick
+    /// point, so the feeder goes on at once: for the request that waited when the child took the piece on its way,
+    /// or else for the request that the slide was meant to answer.
+    /// </summary>
+    private void SlideEnded(ValueAnimation moving, bool arrived)
     {
         if (!ReferenceEquals(slide, moving) || IsDestroyed)
         {
@@ -136,6 +140,10 @@ public sealed class ToyHouseBuilder : Component
         if (waitingRequests > 0)
         {
             waitingRequests--;
+            MoveNextItemToPoint();
+        }
+        else if (!arrived)
+        {
             MoveNextItemToPoint();
         }
     }
