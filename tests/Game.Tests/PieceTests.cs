@@ -103,9 +103,10 @@ public class PieceTests
         public bool holdDrop;
     }
 
-    private static InpImage Piece(Stage stage, string picture, string name, Vector2 at, int id, float scale = 1)
+    private static InpImage Piece(Stage stage, string picture, string name, Vector2 at, int id, float scale = 1,
+        Transform? parent = null)
     {
-        var r = stage.Picture(picture, at, "Characters", 2, scale);
+        var r = stage.Picture(picture, at, "Characters", 2, scale, parent);
         r.sceneObject.name = name;
         r.sceneObject.tag = PieceLoop.PieceTag;
         var box = r.sceneObject.AddComponent<BoxCollider2D>();
@@ -131,10 +132,15 @@ public class PieceTests
         var controller = host.AddComponent<SiteController>();
         controller.quick = setup.quick;
         controller.play_s = setup.holdDrop;
+        // The logs lie in a pile of their own, away from the pick point's parent: a log fed to the pick point must
+        // still call it home.
+        var pile = new SceneObject("Pile");
+        pile.transform.position = new Vector3(1, 0.5f, 0);
         var logs = new List<SceneObject?>();
         for (var i = 0; i < 4; i++)
         {
-            logs.Add(Piece(stage, "scenery/kit/log", "Log-" + i, new Vector2(-6 + (1.8f * i), 2.6f), i, 0.8f).sceneObject);
+            logs.Add(Piece(stage, "scenery/kit/log", "Log-" + i, new Vector2(-7 + (1.8f * i), 2.1f), i, 0.8f, pile.transform)
+                .sceneObject);
             var target = stage.Picture("scenery/kit/log", new Vector2(3.5f + (1.2f * i), -0.5f), "Default", 1, 0.8f);
             target.sceneObject.name = "Place-" + i;
             target.enabled = false;
@@ -296,7 +302,8 @@ public class PieceTests
         var starts = logs.Select(At).ToArray();
         Assert.True(game.RunUntil(() => !feeder.isItemInMove, 1.2f));
         Assert.Equal(PickPoint, At(logs[0]));
-        Assert.Equal(logs[0].transform.localPosition, logs[0].GetComponent<InpImage>()!.startPosition);
+        Assert.Equal(PickPoint - new Vector2(1, 0.5f), new Vector2(logs[0].GetComponent<InpImage>()!.startPosition.X,
+            logs[0].GetComponent<InpImage>()!.startPosition.Y));
         Assert.Equal(starts[1], At(logs[1]));
 
         // Dragged onto its place it is taken, and only then does the next log come.
