@@ -31,9 +31,9 @@ internal static class HouseDemo
         var cam = Camera.main!;
         var (camAt, size) = moment switch
         {
-            "mixer" => (new Vector2(19.5f, 0), 5f),
-            "rebuilt" => (new Vector2(0.8f, 0.5f), 5.6f),
-            _ => (new Vector2(1.5f, 0), 5f),
+            "mixer" => (new Vector2(19.5f, -0.5f), 5f),
+            "rebuilt" => (new Vector2(1f, 0.6f), 5.6f),
+            _ => (new Vector2(1.5f, -0.5f), 5f),
         };
         cam.transform.position = new Vector3(camAt, -10);
         cam.orthographicSize = size;
@@ -74,17 +74,17 @@ internal static class HouseDemo
         {
             case "start":
                 Put("foundation-pit", o, 1);
-                Put("tool-table", new Vector2(-0.4f, -2.6f), 2);
-                Put("pick-spot", new Vector2(-1.4f, -1.15f), 3);
-                Put("pick-spot", new Vector2(0.6f, -1.15f), 3);
-                Put("helmet", new Vector2(-1.4f, -0.55f), 4);
-                Put("trowel", new Vector2(0.6f, -0.5f), 4);
-                Put("hint-cloud", new Vector2(-2.6f, 2.8f), 40, 1, "Foreground");
-                Put("helmet", new Vector2(-2.6f, 2.8f), 41, 0.75f, "Foreground");
+                Put("tool-table", new Vector2(-1.6f, -4.1f), 30, 1, "Foreground");
+                Put("pick-spot", new Vector2(-2.6f, -2.65f), 31, 1, "Foreground");
+                Put("pick-spot", new Vector2(-0.6f, -2.65f), 31, 1, "Foreground");
+                Put("helmet", new Vector2(-2.6f, -2.05f), 32, 1, "Foreground");
+                Put("trowel", new Vector2(-0.6f, -2.0f), 32, 1, "Foreground");
+                Put("hint-cloud", new Vector2(-1.2f, 2.6f), 40, 1, "Foreground");
+                Put("helmet", new Vector2(-1.2f, 2.6f), 41, 0.75f, "Foreground");
                 Builders(new Vector2(-4.4f, -1.6f), 2, helmets: 1);
                 break;
             case "mixer":
-                CutOut("mixer", new Vector2(19.5f, -1.7f), 5, "button");
+                CutOut("mixer", new Vector2(19.2f, -1.7f), 5, "button");
                 Put("tool-table", new Vector2(24f, -2.6f), 2);
                 Put("sand", new Vector2(22.7f, -0.0f), 4, 0.8f);
                 Put("cement", new Vector2(24.0f, -0.1f), 4, 0.8f);
@@ -113,12 +113,22 @@ internal static class HouseDemo
                 Put(pale ? "roof-pale" : "roof", o + new Vector2(0, 2.9f), 20).color = pale ? new Color(0.3f, 0.55f, 0.85f) : Color.white;
                 Put(pale ? "door-pale" : "door", o + new Vector2(0, 0.42f), 21).color = pale ? new Color(0.95f, 0.55f, 0.75f) : Color.white;
                 CutOut(pale ? "window-pale" : "window", o + new Vector2(1.6f, 1.4f), 21);
+                if (pale)
+                {
+                    parts[^1].color = new Color(1f, 0.85f, 0.4f);
+                }
                 Put(pale ? "porch-pale" : "porch", o + new Vector2(0, -0.12f), 22).color = pale ? new Color(0.6f, 0.85f, 0.45f) : Color.white;
                 if (pale)
                 {
                     Put("ladder", new Vector2(-5.2f, -1.7f), 5);
-                    Put("paint-pot", new Vector2(-2.2f, -2.6f), 6);
-                    Put("brush", new Vector2(-1.4f, -2.2f), 7);
+                    CutOut("paint-pot", new Vector2(-2.2f, -2.6f), 6);
+                    parts[^1].color = new Color(0.3f, 0.55f, 0.85f);
+                    CutOut("brush", new Vector2(-1.2f, -2.0f), 7);
+                    parts[^2].color = new Color(0.95f, 0.55f, 0.75f);
+                    Put("paint-frame", new Vector2(-4.6f, 2.6f), 40, 0.8f, "Foreground");
+                    Put("porch-pale", new Vector2(-4.6f, 2.4f), 41, 0.5f, "Foreground").color = new Color(0.6f, 0.85f, 0.45f);
+                    Put("paint-frame-chosen", new Vector2(-2.8f, 2.6f), 40, 0.8f, "Foreground");
+                    Put("door-pale", new Vector2(-2.8f, 2.2f), 41, 0.5f, "Foreground").color = new Color(0.95f, 0.55f, 0.75f);
                 }
                 else
                 {

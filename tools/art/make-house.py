@@ -36,6 +36,7 @@ GRADS = {
     "drum": ("0 0 .2 1", "#ffd45c", "#f2a12c"),
     "green": ("0 0 0 1", "#8fe07a", "#3faa4f"),
     "red": ("0 0 0 1", "#ff8a7a", "#e0503e"),
+    "blue": ("0 0 0 1", "#7fb8f0", "#3f78c8"),
     "cloud": ("0 0 0 1", "#ffffff", "#eef4fb"),
     "mortar": ("0 0 0 1", "#f4ead8", "#d8cbb2"),
 }
@@ -189,16 +190,20 @@ def courses():
 
 
 def foundation():
-    pit = shadow(330, 14, 60) + g(
-        '<path d="M-320 0Q-330-14-300-18Q-240-10-290 0Z" fill="#c79a66" stroke="none"/>'
-        '<path d="M-300 0V44Q-300 58-286 58H286Q300 58 300 44V0" fill="url(#earth)"/>'
-        '<path d="M-280 12V40H280V12" fill="#6f4c30" stroke="none" opacity=".5"/>'
-        # boards of the formwork
-        '<rect x="-318" y="-16" width="24" height="72" rx="6" fill="url(#wood)"/><rect x="294" y="-16" width="24" height="72" rx="6" fill="url(#wood)"/>'
-        '<rect x="-306" y="-8" width="612" height="16" rx="6" fill="url(#wood)" stroke-width="5"/>'
-        '<path d="M-260-4H-150M-40-4H60M160-4H260" fill="none" stroke="#f2c894" stroke-width="4"/>'
-        '<g fill="#a57a50" stroke="none"><circle cx="-200" cy="30" r="6"/><circle cx="-60" cy="40" r="5"/><circle cx="90" cy="28" r="7"/><circle cx="220" cy="42" r="5"/></g>')
-    piece("foundation-pit", pit, ["earth", "wood"], "0 0")
+    pit = g(
+        # earth dug out and heaped at both ends
+        '<path d="M-352 0Q-350-40-316-50Q-290-58-270-30Q-262-12-258 0Z" fill="url(#sand)"/>'
+        '<path d="M352 0Q350-46 312-54Q284-58 266-30Q258-12 256 0Z" fill="url(#sand)"/>'
+        '<path d="M-330-24Q-318-40-300-42M296-44Q318-44 332-26" fill="none" stroke="#fff4cf" stroke-width="6"/>'
+        # the trench, seen into from the side, and its cut edge
+        '<path d="M-300-4Q-298 52-266 60H266Q298 52 300-4Z" fill="url(#earth)"/>'
+        '<path d="M-280 14Q-270 44-240 48H240Q270 44 280 14Z" fill="#5e3f28" stroke="none" opacity=".55"/>'
+        '<g fill="#a57a50" stroke="none"><circle cx="-200" cy="30" r="6"/><circle cx="-60" cy="40" r="5"/><circle cx="90" cy="28" r="7"/><circle cx="220" cy="38" r="5"/></g>'
+        # the boards that will hold the concrete
+        '<rect x="-308" y="-16" width="22" height="66" rx="6" fill="url(#wood)"/><rect x="286" y="-16" width="22" height="66" rx="6" fill="url(#wood)"/>'
+        '<rect x="-300" y="-12" width="600" height="14" rx="6" fill="url(#wood)" stroke-width="5"/>'
+        '<path d="M-260-7H-150M-40-7H60M160-7H260" fill="none" stroke="#f2c894" stroke-width="4"/>')
+    piece("foundation-pit", pit, ["earth", "wood", "sand"], "0 0")
     for name, gr, shine in (("foundation-poured", "wet", "#e4e8ee"), ("foundation-set", "dry", "#fbfaf6")):
         b = shadow(330, 14, 60) + g(
             '<path d="M-300 0V44Q-300 58-286 58H286Q300 58 300 44V0Z" fill="url(#earth)"/>'
@@ -278,31 +283,40 @@ def finishing():
 
 
 def mixer():
-    body = g('<ellipse cx="0" cy="6" rx="180" ry="16" fill="#3d6a3a" opacity=".22" stroke="none"/>'
-             '<path d="M-120 0L-60-150M120 0L60-150" fill="none" stroke-width="20"/>'
-             '<path d="M-120 0L-60-150M120 0L60-150" fill="none" stroke="#4f8fd6" stroke-width="10"/>'
-             '<rect x="84" y="-106" width="96" height="76" rx="16" fill="url(#orange)"/>'
-             '<path d="M98-90H150" stroke="#ffd0a0" stroke-width="6"/>'
-             '<circle cx="-120" cy="-22" r="24" fill="#6a6f7a"/><circle cx="-120" cy="-22" r="9" fill="#d6d8dc" stroke-width="4"/>'
-             '<circle cx="132" cy="-22" r="24" fill="#6a6f7a"/><circle cx="132" cy="-22" r="9" fill="#d6d8dc" stroke-width="4"/>'
-             # the cradle that holds the drum's axle
-             '<path d="M-64-150Q0-120 64-150" fill="none" stroke-width="18"/><path d="M-64-150Q0-120 64-150" fill="none" stroke="#4f8fd6" stroke-width="8"/>'
-             '<circle cx="0" cy="-170" r="34" fill="#4f8fd6"/>', id="body")
-    stripes = "".join(f'<path d="M{x}-96Q{x + 30} 0 {x}96" fill="none" stroke="#e08a22" stroke-width="10"/>' for x in (-60, 0, 60))
-    drum = g(f'<g transform="translate(0 -170)"><clipPath id="dr"><circle r="112"/></clipPath>'
-             '<circle r="112" fill="url(#drum)"/>'
-             f'<g clip-path="url(#dr)" stroke="none">{stripes}</g>'
-             '<path d="M-80-56Q-50-96 0-104" fill="none" stroke="#fff2b8" stroke-width="12"/>'
-             '<circle r="112" fill="none"/>'
-             # the mouth, rimmed, with concrete inside
-             '<ellipse cx="58" cy="-78" rx="44" ry="26" transform="rotate(35 58 -78)" fill="#8a8f9a"/>'
-             '<ellipse cx="58" cy="-78" rx="28" ry="14" transform="rotate(35 58 -78)" fill="#585d68" stroke="none"/>'
-             '<circle r="26" fill="#d6d8dc"/><circle r="9" fill="#6a6f7a" stroke-width="4"/></g>', id="drum", pivot="0 -170", parent="body")
-    button = g('<circle cx="132" cy="-68" r="56" fill="url(#green)"/>'
-               '<path d="M104-80A32 32 0 0 1 160-80" fill="none" stroke="#ffffff" stroke-width="10"/><path d="M152-98L162-78L142-74" fill="none" stroke="#ffffff" stroke-width="8"/>'
-               '<path d="M160-56A32 32 0 0 1 104-56" fill="none" stroke="#ffffff" stroke-width="10"/><path d="M112-38L102-58L122-62" fill="none" stroke="#ffffff" stroke-width="8"/>'
-               '<path d="M96-96Q110-116 132-118" fill="none" stroke="#d8ffc8" stroke-width="7"/>', id="button", pivot="132 -68", parent="body", hidden=True)
-    piece("mixer", body + drum + button, ["orange", "drum", "green"], "0 0")
+    body = g(shadow(220, 18, 4).replace('/>', ' stroke="none"/>') +
+             # the far arm of the fork, in shade behind the drum
+             '<path d="M40-56L20-250" fill="none" stroke-width="26"/><path d="M40-56L20-250" fill="none" stroke="#3a6fb0" stroke-width="14"/>'
+             '<rect x="-170" y="-70" width="340" height="34" rx="14" fill="url(#blue)"/>'
+             '<path d="M-150-60H120" stroke="#a9d0f5" stroke-width="6"/>'
+             '<rect x="110" y="-176" width="130" height="118" rx="22" fill="url(#orange)"/>'
+             '<path d="M128-158H210M226-148V-76" stroke="#ffd0a0" stroke-width="7"/>'
+             '<circle cx="-140" cy="-34" r="36" fill="#6a6f7a"/><circle cx="-140" cy="-34" r="14" fill="#d6d8dc" stroke-width="4"/>'
+             '<path d="M-160-52Q-150-62-134-64" fill="none" stroke="#9aa0ab" stroke-width="5"/>'
+             '<circle cx="140" cy="-34" r="36" fill="#6a6f7a"/><circle cx="140" cy="-34" r="14" fill="#d6d8dc" stroke-width="4"/>'
+             '<path d="M120-52Q130-62 146-64" fill="none" stroke="#9aa0ab" stroke-width="5"/>'
+             # the near arm, which carries the drum's axle
+             '<path d="M-40-56L0-250" fill="none" stroke-width="30"/><path d="M-40-56L0-250" fill="none" stroke="url(#blue)" stroke-width="18"/>'
+             '<path d="M-36-80L-8-214" fill="none" stroke="#a9d0f5" stroke-width="5"/>'
+             '<circle cx="0" cy="-250" r="40" fill="url(#blue)"/>', id="body")
+    stripes = "".join(f'<path d="M0 0Q70-40 {140 * math.cos(a):.0f} {140 * math.sin(a):.0f}" fill="none" stroke="#e8901e" stroke-width="14" transform="rotate({d})"/>'
+                      for d, a in ((0, -0.2), (90, -0.2), (180, -0.2), (270, -0.2)))
+    drum = g('<g transform="translate(0 -250)"><clipPath id="dr"><circle r="140"/></clipPath>'
+             '<circle r="140" fill="url(#drum)"/>'
+             f'<g clip-path="url(#dr)" stroke="none">{stripes}'
+             '<circle r="118" fill="none" stroke="#ffe89a" stroke-width="6" opacity=".7"/></g>'
+             + "".join(f'<circle cx="{128 * math.cos(i * math.pi / 6):.1f}" cy="{128 * math.sin(i * math.pi / 6):.1f}" r="4.5" fill="#c97a1a" stroke="none"/>' for i in range(12)) +
+             '<path d="M-104-62Q-70-116-8-128" fill="none" stroke="#fff6c8" stroke-width="14"/>'
+             '<circle r="140" fill="none"/>'
+             # the mouth, rimmed, with grey concrete showing
+             '<ellipse cx="70" cy="-70" rx="48" ry="30" transform="rotate(45 70 -70)" fill="#8a8f9a"/>'
+             '<ellipse cx="70" cy="-70" rx="32" ry="17" transform="rotate(45 70 -70)" fill="#585d68" stroke="none"/>'
+             '<path d="M54-72Q66-88 84-84" fill="none" stroke="#b7bcc6" stroke-width="6"/>'
+             '<circle r="30" fill="#d6d8dc"/><circle r="11" fill="#6a6f7a" stroke-width="4"/></g>', id="drum", pivot="0 -250", parent="body")
+    button = g('<circle cx="176" cy="-118" r="62" fill="url(#green)"/>'
+               '<path d="M144-132A36 36 0 0 1 208-132" fill="none" stroke="#ffffff" stroke-width="11"/><path d="M198-152L210-130L188-124" fill="none" stroke="#ffffff" stroke-width="9"/>'
+               '<path d="M208-104A36 36 0 0 1 144-104" fill="none" stroke="#ffffff" stroke-width="11"/><path d="M154-84L142-106L164-112" fill="none" stroke="#ffffff" stroke-width="9"/>'
+               '<path d="M136-150Q150-172 176-174" fill="none" stroke="#d8ffc8" stroke-width="8"/>', id="button", pivot="176 -118", parent="body", hidden=True)
+    piece("mixer", body + drum + button, ["orange", "drum", "green", "blue"], "0 0")
 
 
 def paint():
@@ -353,7 +367,8 @@ def tools_table():
         '<rect x="-220" y="-142" width="440" height="36" rx="12" fill="url(#wood)"/>'
         '<path d="M-200-130H100" stroke="#f2c894" stroke-width="6"/>')
     piece("tool-table", b, ["wood"], "0 0")
-    piece("pick-spot", '<ellipse rx="110" ry="30" fill="#fff6e2" opacity=".55"/><ellipse rx="86" ry="20" fill="#ffffff" opacity=".5"/>', [], "mid")
+    piece("pick-spot", '<ellipse rx="110" ry="30" fill="url(#spot)"/><ellipse rx="96" ry="22" fill="none" stroke="#ffd45c" stroke-width="5" stroke-dasharray="12 10" opacity=".9"/>', [], "mid",
+          extra_defs='<radialGradient id="spot"><stop stop-color="#fff8cf"/><stop offset=".7" stop-color="#fff3b0" stop-opacity=".8"/><stop offset="1" stop-color="#fff3b0" stop-opacity="0"/></radialGradient>')
 
 
 # ---------------------------------------------------------------- the building site's backdrop
@@ -409,7 +424,8 @@ def far():
         trees += (f'<g transform="translate({x} {y:.0f}) scale({s:.2f})"><rect x="-5" y="-40" width="10" height="44" rx="5" fill="#8fb79a"/>'
                   f'<ellipse cx="0" cy="-62" rx="26" ry="36" fill="#9fcfae"/></g>')
     # a far village roof or two and a little crane over the site beyond
-    far_things = ('<g fill="#e9d6cf"><path d="M640 10V-40L680-74L720-40V10Z"/><path d="M760 14V-30L792-58L824-30V14Z"/></g>'
+    far_things = ('<g fill="#e9d6cf"><path d="M820 10V-40L860-74L900-40V10Z"/><path d="M930 14V-30L962-58L994-30V14Z"/></g>'
+                  '<g fill="#f2e4de"><rect x="846" y="-30" width="14" height="14" rx="3"/><rect x="954" y="-20" width="12" height="12" rx="3"/></g>'
                   '<g fill="#c9e2e4"><rect x="1560" y="-260" width="14" height="280"/><path d="M1480-250H1760V-238H1480Z"/><path d="M1567-250L1610-290L1567-238Z"/>'
                   '<path d="M1730-238V-170" stroke="#c9e2e4" stroke-width="4"/><rect x="1716" y="-172" width="28" height="16" rx="4"/></g>')
     body = (f'<path d="{h1}" fill="#c3e5d6"/>' + far_things + f'<path d="{h2}" fill="#acd9bc"/>' + trees)
