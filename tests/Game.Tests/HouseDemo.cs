@@ -83,6 +83,35 @@ internal static class HouseDemo
                 Put("helmet", new Vector2(-1.2f, 2.6f), 41, 0.75f, "Foreground");
                 Builders(new Vector2(-4.4f, -1.6f), 2, helmets: 1);
                 break;
+            case "laying":
+                Put("foundation-set", o, 1);
+                for (var k = 1; k <= 2; k++)
+                {
+                    var y = o.Y + ((k - 1) * 0.56f);
+                    if (k > 1)
+                    {
+                        Put("mortar", new Vector2(o.X, y), 10);
+                    }
+                    Put(k == 2 ? "course-outline-4" : "course-outline-5", new Vector2(o.X, y), 2);
+                    for (var i = 0; i < (k == 2 ? 4 : 5); i++)
+                    {
+                        var x = k == 2 ? o.X + ((i - 1.5f) * 1.33f) : o.X + ((i - 2) * 1.06f);
+                        var laid = k == 1 && i < 3;
+                        Put(k == 2 ? (laid ? "brick-long" : "brick-long-slot") : laid ? "brick" : "brick-slot", new Vector2(x, y + 0.28f), 3);
+                    }
+                }
+                Put("porch-slot", o + new Vector2(0, -0.12f), 22);
+                Put("door-slot", o + new Vector2(0, 0.42f), 21);
+                Put("window-slot", o + new Vector2(1.6f, 1.4f), 21);
+                Put("roof-slot", o + new Vector2(0, 2.9f), 20);
+                Put("chimney-slot", o + new Vector2(1.8f, 3.5f), 19);
+                Put("bricks", new Vector2(-3.6f, -3.2f), 30, 1, "Foreground");
+                Put("porch", new Vector2(-0.8f, -3.4f), 30, 1, "Foreground");
+                Put("trowel-mortar", new Vector2(8f, -3.2f), 30, 1, "Foreground");
+                Put("hint-cloud", new Vector2(-2.6f, 2.6f), 40, 1, "Foreground");
+                Put("hint-bricks-porch", new Vector2(-2.6f, 2.6f), 41, 1, "Foreground").color = new Color(0.07058824f, 0.64705884f, 0.64705884f);
+                Builders(new Vector2(-4.6f, -1.6f), 1, helmets: 1);
+                break;
             case "mixer":
                 CutOut("mixer", new Vector2(19.2f, -1.7f), 5, "button");
                 Put("tool-table", new Vector2(24f, -2.6f), 2);
