@@ -250,7 +250,8 @@ def chimney(name, body, cap, brickline):
 def roof(name, fill, scale, ridge):
     outline = "M-320-4Q-190-96-20-256Q0-272 20-256Q190-96 320-4Q326 14 302 14H-302Q-326 14-320-4Z"
     rows = "".join(f'<path d="M{-360 + (i % 2) * 25} {-250 + 46 * i}' + "q25 34 50 0" * 15 + '"/>' for i in range(6))
-    b = g(f'<path d="{outline}" fill="{fill}"/><g clip-path="url(#roofclip)" fill="none" stroke="{scale}" stroke-width="4">{rows}</g>'
+    b = g('<path d="M-262 10H262V40Q0 30-262 40Z" fill="#5a3a2e" opacity=".2" stroke="none"/>'
+          f'<path d="{outline}" fill="{fill}"/><g clip-path="url(#roofclip)" fill="none" stroke="{scale}" stroke-width="4">{rows}</g>'
           f'<path d="{outline}" fill="none"/>'
           f'<path d="M-250-30Q-140-110-30-214" fill="none" stroke="{ridge}" stroke-width="8" opacity=".8"/>')
     piece(name, b, ["tiles", "pale"], "0 0", extra_defs=f'<clipPath id="roofclip"><path d="{outline}"/></clipPath>')
