@@ -184,7 +184,7 @@ public class HouseArtTests
         {
             using var game = TestGame.Start("MainMenu", width: w, height: h);
             game.Run(0.2f);
-            foreach (var moment in new[] { "start", "mixer", "laying", "finished", "rebuilt" })
+            foreach (var moment in new[] { "start", "mixer", "pouring", "laying", "finished", "rebuilt" })
             {
                 var built = HouseDemo.Build(moment);
                 game.Step(2);

@@ -83,6 +83,14 @@ internal static class HouseDemo
                 Put("helmet", new Vector2(-1.2f, 2.6f), 41, 0.75f, "Foreground");
                 Builders(new Vector2(-4.4f, -1.6f), 2, helmets: 1);
                 break;
+            case "pouring":
+                Put("foundation-poured", o, 1);
+                Put("concrete", new Vector2(-1.2f, -3.4f), 30, 1, "Foreground");
+                Put("pick-spot", new Vector2(-1.2f, -4.1f), 29, 1.3f, "Foreground");
+                Put("hint-cloud", new Vector2(-2.6f, 2.6f), 40, 1, "Foreground");
+                Put("concrete", new Vector2(-2.6f, 2.6f), 41, 0.75f, "Foreground");
+                Builders(new Vector2(-4.6f, -1.6f), 1, helmets: 1);
+                break;
             case "laying":
                 Put("foundation-set", o, 1);
                 for (var k = 1; k <= 2; k++)
@@ -119,7 +127,6 @@ internal static class HouseDemo
                 Put("cement", new Vector2(24.0f, -0.1f), 4, 0.8f);
                 Put("water", new Vector2(25.3f, -0.05f), 4, 0.8f);
                 Put("concrete", new Vector2(15f, -2.6f), 4);
-                Put("foundation-poured", new Vector2(14.5f, -4.2f), 1, 0.5f);
                 break;
             default:
                 Put("foundation-set", o, 1);

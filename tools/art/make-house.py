@@ -139,7 +139,8 @@ def water():
 
 def wheelbarrow(name, load):
     b = shadow(140, 12, 2) + g(
-        '<path d="M-150-64L-104-14" fill="none" stroke-width="14"/><path d="M-150-64L-104-14" fill="none" stroke="#c9824a" stroke-width="6"/>'
+        '<path d="M-100-74L-176-116" fill="none" stroke-width="16"/><path d="M-100-74L-176-116" fill="none" stroke="#c9824a" stroke-width="8"/>'
+        '<path d="M-170-112L-190-123" fill="none" stroke-width="22"/><path d="M-170-112L-190-123" fill="none" stroke="#4a3226" stroke-width="12"/>'
         '<path d="M-70-20L-78 0M60-20L70 0" fill="none" stroke-width="10"/>'
         '<circle cx="86" cy="-30" r="30" fill="#6a6f7a"/><circle cx="86" cy="-30" r="11" fill="#d6d8dc" stroke-width="4"/>'
         + load +
