@@ -1,0 +1,72 @@
+using Meadow.Engine;
+
+namespace Meadow.Game.Tests;
+
+/// <summary>The rebuilt house's controller on a small stage of its own: colours read back, then the timed story.</summary>
+public class RebuiltHouseTests
+{
+    private const string Name = "RebuiltHouseProbe";
+
+    private static void Build(Scene scene)
+    {
+        var stage = new Stage(scene);
+        stage.Camera(new System.Numerics.Vector2(1, 0.6f), size: 5.6f);
+        var controller = new SceneObject("Controller").AddComponent<C_Scene7_4Controll>();
+        foreach (var part in new[] { "house/window-pale", "house/roof-pale", "house/chimney-pale", "house/door-pale", "house/porch-pale", "house/door-pale" })
+        {
+            controller.ml_house_parts.Add(stage.Picture(part, new System.Numerics.Vector2(5, -1)));
+        }
+        controller.ml_anim.Add(CastRig.Place("cast/lumka", new System.Numerics.Vector2(-9, -1.6f)).GetComponent<Animator>()!);
+        controller.ml_anim.Add(CastRig.Place("cast/dovvi", new System.Numerics.Vector2(-10.5f, -1.6f)).GetComponent<Animator>()!);
+        controller.ml_anim.Add(DinoRig.Place(new System.Numerics.Vector2(-16, -1.7f)).GetComponent<Animator>()!);
+        var ladder = stage.Picture("house/ladder", new System.Numerics.Vector2(-5.2f, -1.7f)).sceneObject;
+        ladder.SetActive(false);
+        controller.mv_lesnica = ladder;
+        controller.dynoIdleSound = SoundClip.Create("dance", new float[24000], 1, 48000);
+        controller.dynoRoarSound = SoundClip.Create("roar", new float[24000], 1, 48000);
+        controller.nextScenes = Scenes.MainMenu;
+    }
+
+    private static TestGame Launch(string? doors = null)
+    {
+        var dir = TestGame.NewDataDir();
+        if (doors is not null)
+        {
+            using var first = TestGame.Start(dataDir: dir);
+            StoredSettings.SetString("door", doors);
+            StoredSettings.Save();
+        }
+        return TestGame.Start(Name, dataDir: dir, moreScenes: c => c.Add(Name, Build));
+    }
+
+    [Fact]
+    public void A_fresh_install_shows_every_part_red_and_the_story_ends_in_the_next_scene()
+    {
+        using var game = Launch();
+        Assert.True(game.RunUntil(() => game.ActiveScene == Name));
+        game.Step();
+        var controller = game.Find<C_Scene7_4Controll>()!;
+        Assert.All(controller.ml_house_parts, p => Assert.Equal(new Color(1, 0, 0, 1), p.color));
+        Assert.Equal("Scene7_4", StoredSettings.GetString(PlayKeys.CurrentLevel));
+        var ladder = controller.mv_lesnica!;
+        Assert.True(game.RunUntil(() => ladder.activeSelf, 20), "the dinosaur sets up its ladder");
+        Assert.False(controller.ml_anim[0].sceneObject.activeSelf);
+        Assert.True(game.RunUntil(() => game.ActiveScene == "MainMenu", 10), "the story goes on to the next scene");
+        Assert.Empty(game.Faults);
+    }
+
+    [Theory]
+    [InlineData("0|0|1|1", 0f, 0f, 1f, 1f)]
+    [InlineData("0,5|0,5|1|1", 0.5f, 0.5f, 1f, 1f)]
+    [InlineData("blue|0|1|1", 1f, 1f, 1f, 1f)]
+    public void The_stored_doors_colour_both_door_pictures(string stored, float r, float g, float b, float a)
+    {
+        using var game = Launch(stored);
+        Assert.True(game.RunUntil(() => game.ActiveScene == Name));
+        game.Step();
+        var parts = game.Find<C_Scene7_4Controll>()!.ml_house_parts;
+        Assert.Equal(new Color(r, g, b, a), parts[HouseColours.Doors].color);
+        Assert.Equal(new Color(r, g, b, a), parts[5].color);
+        Assert.Equal(new Color(1, 0, 0, 1), parts[HouseColours.Roof].color);
+    }
+}
