@@ -10,7 +10,8 @@ public static class GameEntry
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
         .Add("InitScene", InitScene.Build)
         .Add("MainMenu", MainMenuScene.Build)
-        .Add("Map", MapScene.Build);
+        .Add("Map", MapScene.Build)
+        .Add("Scene7_4", Scene7_4Scene.Build);
 
     /// <summary>
     /// Goes to a scene once the normal start-up is over: the zero scene has handed over to the first scene through

@@ -26,9 +26,11 @@ public sealed class GameWindowTests(XvfbDisplay display) : IDisposable
         using var game = ProbeProcess.Start(display.Name,
             ["--size", "1280x720", "--scene", "MainMenu", "--data-dir", Path.Combine(dir, "data"), "--settings", quiet],
             new Dictionary<string, string?> { ["ALSOFT_CONF"] = alsoft }, program: "DesktopDll");
+        // The start-up hands over from the title card to the menu behind the fade: wait until the menu's friends have
+        // taken their places, then for the cover to clear.
+        game.WaitFor(l => l.Contains("IAS точка [ cast/lumka ]", StringComparison.Ordinal), "the menu", 90);
+        Thread.Sleep(3000);
         var window = Tools.Xdotool(display.Name, "search", "--sync", "--name", "^Meadow Builders$").Split('\n')[0].Trim();
-        // The start-up hands over from the title card to the menu behind the fade; give it time on a busy machine.
-        Thread.Sleep(8000);
 
         // The language flag sits in the upper-left corner, centred 110 and 80 of the canvas's 900 units in; the
         // first click slides the flags out and the second slides them back.

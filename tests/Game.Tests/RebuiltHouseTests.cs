@@ -2,30 +2,10 @@ using Meadow.Engine;
 
 namespace Meadow.Game.Tests;
 
-/// <summary>The rebuilt house's controller on a small stage of its own: colours read back, then the timed story.</summary>
+/// <summary>The rebuilt house as it ships: its colours read back, then the timed story to the next scene.</summary>
 public class RebuiltHouseTests
 {
-    private const string Name = "RebuiltHouseProbe";
-
-    private static void Build(Scene scene)
-    {
-        var stage = new Stage(scene);
-        stage.Camera(new System.Numerics.Vector2(1, 0.6f), size: 5.6f);
-        var controller = new SceneObject("Controller").AddComponent<C_Scene7_4Controll>();
-        foreach (var part in new[] { "house/window-pale", "house/roof-pale", "house/chimney-pale", "house/door-pale", "house/porch-pale", "house/door-pale" })
-        {
-            controller.ml_house_parts.Add(stage.Picture(part, new System.Numerics.Vector2(5, -1)));
-        }
-        controller.ml_anim.Add(CastRig.Place("cast/lumka", new System.Numerics.Vector2(-9, -1.6f)).GetComponent<Animator>()!);
-        controller.ml_anim.Add(CastRig.Place("cast/dovvi", new System.Numerics.Vector2(-10.5f, -1.6f)).GetComponent<Animator>()!);
-        controller.ml_anim.Add(DinoRig.Place(new System.Numerics.Vector2(-16, -1.7f)).GetComponent<Animator>()!);
-        var ladder = stage.Picture("house/ladder", new System.Numerics.Vector2(-5.2f, -1.7f)).sceneObject;
-        ladder.SetActive(false);
-        controller.mv_lesnica = ladder;
-        controller.dynoIdleSound = SoundClip.Create("dance", new float[24000], 1, 48000);
-        controller.dynoRoarSound = SoundClip.Create("roar", new float[24000], 1, 48000);
-        controller.nextScenes = Scenes.MainMenu;
-    }
+    private const string Name = "Scene7_4";
 
     private static TestGame Launch(string? doors = null)
     {
@@ -36,7 +16,7 @@ public class RebuiltHouseTests
             StoredSettings.SetString("door", doors);
             StoredSettings.Save();
         }
-        return TestGame.Start(Name, dataDir: dir, moreScenes: c => c.Add(Name, Build));
+        return TestGame.Start(Name, dataDir: dir);
     }
 
     [Fact]
@@ -51,7 +31,8 @@ public class RebuiltHouseTests
         var ladder = controller.mv_lesnica!;
         Assert.True(game.RunUntil(() => ladder.activeSelf, 20), "the dinosaur sets up its ladder");
         Assert.False(controller.ml_anim[0].sceneObject.activeSelf);
-        Assert.True(game.RunUntil(() => game.ActiveScene == "MainMenu", 10), "the story goes on to the next scene");
+        Assert.True(game.RunUntil(() => Kelmo.SceneManagement.SceneLoaderBase.GetTargetSceneName() == "Scene7_5", 10),
+            "the story goes on to the phone");
         Assert.Empty(game.Faults);
     }
 

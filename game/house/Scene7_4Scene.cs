@@ -1,0 +1,38 @@
+using System.Numerics;
+using Kelmo.Audio;
+using Meadow.Engine;
+
+namespace Meadow.Game;
+
+/// <summary>
+/// "Scene7_4": the brick house stands again on the building site in the colours it was painted, the two friends run
+/// in, and the dinosaur comes to dance, roar and climb its ladder.
+/// </summary>
+public static class Scene7_4Scene
+{
+    /// <summary>The middle of the rebuilt house's wall foot.</summary>
+    public static readonly Vector2 House = new(5f, -1.5f);
+
+    public static void Build(Scene scene)
+    {
+        var stage = new Stage(scene);
+        stage.Camera(new Vector2(1f, 0.6f), size: 5.6f);
+        HouseArt.Backdrop(stage);
+        var controller = new SceneObject("Scene7_4").AddComponent<C_Scene7_4Controll>();
+        controller.ml_house_parts.AddRange(HouseArt.FinishedHouse(stage, House, pale: true));
+        controller.mv_door = HouseArt.FinaleDoor(House, opened: true, tint: controller.ml_house_parts[HouseColours.Doors]);
+        controller.ml_house_parts.Add(controller.mv_door.GetComponent<CutOut>()!.Part("leaf")!.GetComponent<SpriteRenderer>()!);
+
+        var fox = CastRig.Place("cast/lumka", new Vector2(-8.5f, -1.6f), order: 10);
+        var rabbit = CastRig.Place("cast/dovvi", new Vector2(-10.2f, -1.6f), order: 20);
+        var dino = DinoRig.Place(new Vector2(-17f, -1.7f), order: 30);
+        controller.ml_anim.AddRange([fox.GetComponent<Animator>()!, rabbit.GetComponent<Animator>()!, dino.GetComponent<Animator>()!]);
+
+        var ladder = stage.Picture("house/ladder", new Vector2(-5.2f, -1.7f), order: 5).sceneObject;
+        ladder.SetActive(false);
+        controller.mv_lesnica = ladder;
+        controller.dynoIdleSound = AudioControllerBase.GetSound("dinoDance");
+        controller.dynoRoarSound = AudioControllerBase.GetSound("dinoRoar");
+        controller.nextScenes = Scenes.Scene7_5;
+    }
+}
