@@ -6,7 +6,7 @@ namespace Meadow.Game;
 
 /// <summary>
 /// "Scene7_4": the brick house stands again on the building site in the colours it was painted, the two friends run
-/// in, and the dinosaur comes to dance, roar and climb its ladder.
+/// in, and the dinosaur comes to dance, roar and climb its ladder; then the way leads back to the map.
 /// </summary>
 public static class Scene7_4Scene
 {
@@ -33,6 +33,6 @@ public static class Scene7_4Scene
         controller.mv_lesnica = ladder;
         controller.dynoIdleSound = AudioControllerBase.GetSound("dinoDance");
         controller.dynoRoarSound = AudioControllerBase.GetSound("dinoRoar");
-        controller.nextScenes = Scenes.Scene7_5;
+        controller.nextScenes = Scenes.Map;
     }
 }

@@ -2,7 +2,7 @@ using Meadow.Engine;
 
 namespace Meadow.Game.Tests;
 
-/// <summary>The rebuilt house as it ships: its colours read back, then the timed story to the next scene.</summary>
+/// <summary>The rebuilt house as it ships: its colours read back, then the timed story back to the map.</summary>
 public class RebuiltHouseTests
 {
     private const string Name = "Scene7_4";
@@ -20,7 +20,7 @@ public class RebuiltHouseTests
     }
 
     [Fact]
-    public void A_fresh_install_shows_every_part_red_and_the_story_ends_in_the_next_scene()
+    public void A_fresh_install_shows_every_part_red_and_the_story_ends_on_the_map()
     {
         using var game = Launch();
         Assert.True(game.RunUntil(() => game.ActiveScene == Name));
@@ -31,8 +31,8 @@ public class RebuiltHouseTests
         var ladder = controller.mv_lesnica!;
         Assert.True(game.RunUntil(() => ladder.activeSelf, 20), "the dinosaur sets up its ladder");
         Assert.False(controller.ml_anim[0].sceneObject.activeSelf);
-        Assert.True(game.RunUntil(() => Kelmo.SceneManagement.SceneLoaderBase.GetTargetSceneName() == "Scene7_5", 10),
-            "the story goes on to the phone");
+        Assert.True(game.RunUntil(() => Kelmo.SceneManagement.SceneLoaderBase.GetTargetSceneName() == "Map", 10),
+            "the story goes back to the map");
         Assert.Empty(game.Faults);
     }
 
