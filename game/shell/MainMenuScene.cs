@@ -74,11 +74,7 @@ public static class MainMenuScene
         place.Preset(4f / 3f, narrowAt, scale: scale).Preset(16f / 9f, at, scale: scale);
         if (rig.picture is { } p)
         {
-            var box = rig.sceneObject.AddComponent<BoxCollider2D>();
-            var view = p.ViewBox;
-            box.size = new Vector2(view.width, view.height) / Picture.UnitsPerWorld;
-            box.offset = new Vector2(view.xMin + (view.width / 2) - p.Pivot.X, p.Pivot.Y - (view.yMin + (view.height / 2))) /
-                         Picture.UnitsPerWorld;
+            Stage.Touchable(rig.sceneObject, p);
         }
         friends.Add(rig.sceneObject);
     }

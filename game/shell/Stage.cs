@@ -62,6 +62,24 @@ public sealed class Stage(Scene scene)
         return r;
     }
 
+    /// <summary>
+    /// A box collider over the whole of <paramref name="picture"/> as it is drawn on <paramref name="target"/>, so that
+    /// a tap anywhere on the picture finds the object.
+    /// </summary>
+    public static BoxCollider2D Touchable(SceneObject target, Picture picture, string? tag = null)
+    {
+        var box = target.AddComponent<BoxCollider2D>();
+        var view = picture.ViewBox;
+        box.size = new Vector2(view.width, view.height) / Engine.Picture.UnitsPerWorld;
+        box.offset = new Vector2(view.xMin + (view.width / 2) - picture.Pivot.X, picture.Pivot.Y - (view.yMin + (view.height / 2))) /
+                     Engine.Picture.UnitsPerWorld;
+        if (tag is not null)
+        {
+            target.tag = tag;
+        }
+        return box;
+    }
+
     /// <summary>The meadow of the style plate: sky, hills, lawn and the bushes in front.</summary>
     public void Meadow(Vector2 topLeft)
     {

@@ -351,7 +351,8 @@ def hint():
            f'<g transform="translate(56 -30)">{brick_shape(100, fill="url(#pale)", hi="#ffffff")}</g>'
            f'<g transform="translate(0 -86)">{brick_shape(100, fill="url(#pale)", hi="#ffffff")}</g>'
            '<path d="M-100 60V36Q-100 30-94 30H94Q100 30 100 36V60Z" fill="url(#pale)"/><path d="M-74 30V14Q-74 8-68 8H68Q74 8 74 14V30Z" fill="url(#pale)"/>')
-    piece("hint-bricks-porch", pb.replace("#c25a3e", "#d8d2cc"), ["pale"], "mid")
+    # drawn at half size: the cloud shows this picture at twice the scale of the tools' own pictures
+    piece("hint-bricks-porch", '<g transform="scale(.5)">' + pb.replace("#c25a3e", "#d8d2cc") + '</g>', ["pale"], "mid")
 
 
 def ladder():
