@@ -42,7 +42,7 @@ public static class BubbleArt
         foreach (var (bush, at, scale) in new[]
                  {
                      ("bush-2", new Vector2(-6.4f, -2.1f), 1f), ("stone-3", new Vector2(-7.9f, -2.4f), 0.9f),
-                     ("bush-1", new Vector2(8.4f, -2.3f), 1.1f), ("mushrooms", new Vector2(-5.6f, -3.4f), 0.9f),
+                     ("flowers", new Vector2(9.3f, -2.5f), 1.1f), ("mushrooms", new Vector2(-5.6f, -3.4f), 0.9f),
                      ("log", new Vector2(7.2f, -3.5f), 1f),
                  })
         {
@@ -91,12 +91,13 @@ public static class BubbleArt
     }
 
     /// <summary>
-    /// Little bubbles that puff out round a friend's feet as it lands, kept still until the scene plays them.
+    /// Little bubbles that puff out round a friend's feet (<paramref name="feet"/>) as it lands, kept still until the
+    /// scene plays them.
     /// </summary>
-    public static ParticleSystem JumpSpray(Transform parent, Vector2 at)
+    public static ParticleSystem JumpSpray(Transform feet)
     {
-        var o = new SceneObject("JumpSpray", parent);
-        o.transform.position = new Vector3(at, 0);
+        var o = new SceneObject("JumpSpray", feet);
+        o.transform.localPosition = new Vector3(0, 0.1f, 0);
         var ps = o.AddComponent<ParticleSystem>();
         var main = ps.main;
         main.playOnAwake = false;
@@ -105,10 +106,10 @@ public static class BubbleArt
         main.maxParticles = 32;
         main.startLifetime = new MinMaxCurve(0.7f, 1.1f);
         main.startSpeed = new MinMaxCurve(1.2f, 2.4f);
-        main.startSize = new MinMaxCurve(0.16f, 0.34f);
+        main.startSize = new MinMaxCurve(0.22f, 0.42f);
         main.gravityModifier = -0.05f;
         ps.emission.rateOverTime = 0f;
-        ps.emission.SetBursts(new Burst(0f, 9f));
+        ps.emission.SetBursts(new Burst(0f, 11f));
         ps.shape.shapeType = ParticleSystemShapeType.Cone;
         ps.shape.angle = 60f;
         ps.shape.radius = 0.3f;
@@ -201,16 +202,16 @@ public static class BubbleArt
     /// The toy dinosaur behind a bush beside the second friend, switched off until it peeks out: shown, it rises
     /// from behind the leaves and rocks there.
     /// </summary>
-    public static SceneObject PeekingToy(Vector2 at, float scale)
+    public static SceneObject PeekingToy(Transform bush, Vector2 at, float scale)
     {
-        var o = new SceneObject("Dino");
-        o.transform.position = new Vector3(at, 0);
+        var o = new SceneObject("Dino", bush);
+        o.transform.localPosition = new Vector3(at, 0);
         var toy = DinoRig.PlaceToy(Vector2.Zero, o.transform, order: 30);
         toy.transform.localScale = new Vector3(-scale, scale, 1);
         var animator = o.AddComponent<Animator>();
         animator.runtimeAnimatorController = new ControllerBuilder("peek")
             .State("peek", new ClipBuilder("peek").Length(0.6f).Once().Smooth()
-                .PositionY(toy.sceneObject.name, (0, -1.1f), (0.45f, 0.08f), (0.6f, 0f)).Build())
+                .PositionY(toy.sceneObject.name, (0, -1.6f), (0.45f, 0.1f), (0.6f, 0f)).Build())
             .Entry("peek")
             .Build();
         o.SetActive(false);

@@ -126,7 +126,8 @@ public sealed class C_Scene2Controll : Component
     {
         tutorialBubble = CreateBubble();
         yield return new WaitForSeconds(2f);
-        if (tutorialBubble is null || !tutorialBubble)
+        // A bubble popped in the last moment is still bursting here; it is no longer there to be shown.
+        if (tutorialBubble is null || !tutorialBubble || tutorialComplited)
         {
             yield break;
         }

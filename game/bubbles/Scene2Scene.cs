@@ -39,31 +39,22 @@ public static class Scene2Scene
         finger.onClickSelfHideContoll = true;
         var controller = controllerObject.AddComponent<C_Scene2Controll>();
 
-        var fox = Friend("cast/lumka", -1, order: 40, (4f / 3f, -4.3f), (16f / 9f, -4.8f), (21f / 9f, -5.4f));
-        var rabbit = Friend("cast/dovvi", 1, order: 60, (4f / 3f, 4.2f), (16f / 9f, 4.7f), (21f / 9f, 5.3f));
+        var fox = Friend("cast/lumka", -1, order: 40, (4f / 3f, -4.1f), (16f / 9f, -4.7f), (21f / 9f, -5.3f));
+        var rabbit = Friend("cast/dovvi", 1, order: 60, (4f / 3f, 3.9f), (16f / 9f, 4.6f), (21f / 9f, 5.2f));
         controller.ml_gmo.AddRange([fox.sceneObject, rabbit.sceneObject]);
-        controller.ml_particles.AddRange([
-            BubbleArt.JumpSpray(fox.transform.parent!, new Vector2(0, Ground + 0.1f)),
-            BubbleArt.JumpSpray(rabbit.transform.parent!, new Vector2(0, Ground + 0.1f)),
-        ]);
-        foreach (var spray in controller.ml_particles)
-        {
-            spray!.transform.localPosition = new Vector3(0, 0.1f, 0);
-        }
+        controller.ml_particles.AddRange([BubbleArt.JumpSpray(fox.transform.parent!), BubbleArt.JumpSpray(rabbit.transform.parent!)]);
 
         // The bush by the rabbit, with the toy dinosaur behind it.
         var bushSpot = new SceneObject("DinoBush");
-        bushSpot.transform.position = new Vector3(6.3f, Ground + 0.15f, 0);
+        bushSpot.transform.position = new Vector3(6.2f, Ground + 0.15f, 0);
         bushSpot.AddComponent<ItemAutoScaler>().isPlayOnStart = true;
         bushSpot.GetComponent<ItemAutoScaler>()!
-            .Preset(4f / 3f, new Vector2(5.75f, Ground + 0.15f), 0.85f)
-            .Preset(16f / 9f, new Vector2(6.3f, Ground + 0.15f))
-            .Preset(21f / 9f, new Vector2(7f, Ground + 0.15f));
+            .Preset(4f / 3f, new Vector2(5.35f, Ground + 0.15f), 0.85f)
+            .Preset(16f / 9f, new Vector2(6.2f, Ground + 0.15f))
+            .Preset(21f / 9f, new Vector2(6.9f, Ground + 0.15f));
         var bush = stage.Picture("scenery/kit/bush-1", Vector2.Zero, "Characters", 50, parent: bushSpot.transform);
         bush.transform.localScale = new Vector3(0.9f, 0.9f, 1);
-        controller.mv_dino = BubbleArt.PeekingToy(new Vector2(0, 0.2f), 0.5f);
-        controller.mv_dino.transform.SetParent(bushSpot.transform, false);
-        controller.mv_dino.transform.localPosition = new Vector3(0.1f, 0.25f, 0);
+        controller.mv_dino = BubbleArt.PeekingToy(bushSpot.transform, new Vector2(0.15f, 0.05f), 0.75f);
 
         controller.mv_bubble = BubbleArt.BubbleTemplate();
         controller.tutorialPanel = BubbleArt.Halo(stage);

@@ -85,6 +85,7 @@ public class BubbleTests
         Assert.True(Leaving(game) || game.RunUntil(() => Leaving(game), 15), "the game ends and the scene leaves");
         var end = Time.time - firstPop;
         Assert.True(dino.activeSelf, "the toy dinosaur peeks out before the scene leaves");
+        Assert.False(controller.mv_end_menu!.activeSelf, "the menu went when the closing moment began");
         Assert.True(controller.ml_gmo[1]!.transform.localScale.X > 0, "the rabbit has turned round to the dinosaur");
         Assert.True(ProgressSlider.psSlider!.isHided, "the bar has gone up again");
         // Each pop took a second off the thirty; the time is checked once a jump cycle, and the closing moment lasts
@@ -146,6 +147,32 @@ public class BubbleTests
         Assert.InRange(Time.time - popped, 29f + 3f, 29f + 1f + 3f + 8f);
         Assert.InRange(seen.Count, 12, 46);
         Assert.True(ended > 0);
+        Assert.Empty(game.Faults);
+    }
+
+    [Fact]
+    public void A_first_bubble_popped_just_as_it_would_stop_brings_no_finger_afterwards()
+    {
+        using var game = Launch();
+        var controller = game.Find<C_Scene2Controll>()!;
+        Assert.True(game.RunUntil(() => Bubbles(game).Count == 1, 5));
+        var created = Time.time - Time.deltaTime;
+        var bubble = Bubbles(game)[0];
+        Assert.True(game.RunUntil(() => Time.time - created >= 1.95f, 3));
+        game.Tap(bubble);
+        Assert.True(controller.tutorialComplited);
+
+        // The child lifts the finger off the sky and taps again: no finger comes back to show a bubble long gone.
+        game.Run(0.5f);
+        game.TapScreen(new Vector2(640, 700));
+        var fingerShown = false;
+        for (var i = 0; i < 180; i++)
+        {
+            game.Step();
+            fingerShown |= Kelmo_Tutorials.FingerManager.fingerList.Any(f => f && f.sceneObject.activeInHierarchy);
+        }
+        Assert.False(fingerShown);
+        Assert.False(controller.tutorialPanel!.activeSelf);
         Assert.Empty(game.Faults);
     }
 

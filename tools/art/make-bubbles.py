@@ -39,7 +39,7 @@ def rad(id, stops, cx=".5", cy=".5", r=".5"):
 # ---------------------------------------------------------------- the bubble
 def bubble():
     r = 76
-    defs = (rad("film", [(0, "#ffffff", .06), (.62, "#e6f6ff", .16), (.84, "#bfe6ff", .42), (1, "#a6d2ff", .78)],
+    defs = (rad("film", [(0, "#ffffff", .06), (.62, "#e6f6ff", .16), (.8, "#c6e2ff", .4), (.93, "#b3c8ff", .7), (1, "#9fb8ff", .9)],
                 cx=".42", cy=".4", r=".6")
             + lin("rainbow", [(0, "#ff8fd0", 1), (.33, "#ffe27a", 1), (.66, "#7ff0d2", 1), (1, "#8fa8ff", 1)], "1", "1")
             + lin("rainbow2", [(0, "#9ad8ff", 1), (.5, "#d99cff", 1), (1, "#ffb0c8", 1)], "1", "0"))
@@ -51,7 +51,7 @@ def bubble():
             f'<path d="M-62 -40A{r - 6} {r - 6} 0 0 1 -20 -72" fill="none" stroke="#ffe27a" stroke-width="7" opacity=".55"/>'
             f'<circle r="{r}" fill="none" stroke="{RIM}" stroke-width="5" opacity=".9"/>'
             f'</g>')
-    swirl = ('<g id="swirl" data-pivot="0 0" data-parent="film" opacity=".5">'
+    swirl = ('<g id="swirl" data-pivot="0 0" data-parent="film" opacity=".8">'
              '<path d="M-52 20C-40 50 10 62 40 40" fill="none" stroke="url(#rainbow)" stroke-width="10"/>'
              '<path d="M30-50C52-36 60-10 54 12" fill="none" stroke="url(#rainbow2)" stroke-width="8"/>'
              '<path d="M-30-44C-18-52 0-54 12-50" fill="none" stroke="url(#rainbow)" stroke-width="5"/>'
@@ -172,6 +172,9 @@ def pond_ground():
         parts.append(f'<ellipse cx="{sx}" cy="{sy}" rx="{30 * s:.0f}" ry="{17 * s:.0f}" fill="#b9b3ad"/>'
                      f'<ellipse cx="{sx - 6 * s:.0f}" cy="{sy - 6 * s:.0f}" rx="{14 * s:.0f}" ry="{6 * s:.0f}" '
                      f'fill="#dcd7d0"/>')
+    # reeds at the pool's ends, behind the friends
+    parts.append(reeds(cx - rx + 20, cy + 10, .75))
+    parts.append(reeds(cx + rx - 10, cy + 14, .65))
     for _ in range(70):
         x = rnd.uniform(-480, 2080)
         y = rnd.uniform(675, 990)
@@ -217,9 +220,6 @@ def pond_near():
         parts.append(f'<circle cx="{x:.0f}" cy="{y:.0f}" r="{r:.0f}" fill="#eaf7ff" fill-opacity=".45" '
                      f'stroke="#6a78c8" stroke-width="2.5"/><circle cx="{x - r * .35:.0f}" cy="{y - r * .35:.0f}" '
                      f'r="{r * .25:.1f}" fill="#fff"/>')
-    # reeds at the pool's ends, behind the friends' feet
-    parts.append(reeds(cx - rx - 10, cy + 36, .8))
-    parts.append(reeds(cx + rx + 14, cy + 40, .7))
     # tufts and flowers along the bottom, where the lawn is nearest
     for _ in range(40):
         x = rnd.uniform(-480, 2080)
