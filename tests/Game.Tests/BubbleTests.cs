@@ -141,12 +141,11 @@ public class BubbleTests
             game.Step();
         }
         Assert.True(controller.skipButtonGO!.activeSelf);
-        // The minute of waiting did not count: the game ends 29 s after the pop (30 less the one pop).
-        var ended = Time.time - popped;
+        // The minute of waiting did not count: the game ends 29 s after the pop (30 less the one pop), and the
+        // scene leaves after the closing moment.
         Assert.True(Leaving(game) || game.RunUntil(() => Leaving(game), 10));
         Assert.InRange(Time.time - popped, 29f + 3f, 29f + 1f + 3f + 8f);
         Assert.InRange(seen.Count, 12, 46);
-        Assert.True(ended > 0);
         Assert.Empty(game.Faults);
     }
 
@@ -173,6 +172,32 @@ public class BubbleTests
         }
         Assert.False(fingerShown);
         Assert.False(controller.tutorialPanel!.activeSelf);
+        Assert.Empty(game.Faults);
+    }
+
+    [Fact]
+    public void Most_pops_are_praised_with_one_of_the_two_praises_of_english()
+    {
+        using var game = Launch();
+        string[] praises = ["uv-tu-3", "uv-tu-72"];
+        bool Praising() => praises.Any(k => AudioController.IsSoundPlaying(k, StreamGroup.VOICE));
+        int pops = 0, praised = 0;
+        while (!Leaving(game) && Time.time < 60)
+        {
+            // One bubble at a time, once the last praise has ended, so that each pop's own praise is heard.
+            var bubble = Bubbles(game).FirstOrDefault();
+            if (bubble is null || Praising())
+            {
+                game.Step();
+                continue;
+            }
+            game.Tap(bubble);
+            pops++;
+            praised += Praising() ? 1 : 0;
+        }
+        Assert.InRange(pops, 8, 30);
+        // Seven pops in ten are praised: some are, and some are not.
+        Assert.InRange(praised, (int)(pops * 0.4f), pops - 1);
         Assert.Empty(game.Faults);
     }
 
