@@ -223,6 +223,8 @@ public class BubbleTests
     [InlineData(1, 1024, 768)]
     [InlineData(2, 1280, 720)]
     [InlineData(3, 1680, 720)]
+    [InlineData(4, 1480, 720)]
+    [InlineData(5, 1280, 720)]
     public void Mashing_anywhere_breaks_nothing_and_the_pond_can_still_be_finished(int seed, int width, int height)
     {
         using var game = Launch(width: width, height: height);
