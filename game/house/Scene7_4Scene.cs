@@ -16,7 +16,15 @@ public static class Scene7_4Scene
     public static void Build(Scene scene)
     {
         var stage = new Stage(scene);
-        stage.Camera(new Vector2(1f, 0.6f), size: 5.6f);
+        var camera = stage.Camera(new Vector2(1f, 0.6f), size: 5.6f);
+        // A 4:3 screen sees more of the site, so that the dinosaur by its ladder stands whole on the left.
+        var presets = camera.sceneObject.AddComponent<CameraAutoScaler>();
+        presets.isStaticCamera = true;
+        presets.moviePointName = "rebuilt house";
+        presets.Preset(4f / 3f, 6.8f, new Vector2(0.4f, 0.15f))
+               .Preset(16f / 9f, 5.6f, new Vector2(1f, 0.6f))
+               .Preset(37f / 18f, 5.6f, new Vector2(1f, 0.6f))
+               .Preset(21f / 9f, 5.6f, new Vector2(1f, 0.6f));
         HouseArt.Backdrop(stage);
         var controller = new SceneObject("Scene7_4").AddComponent<C_Scene7_4Controll>();
         controller.ml_house_parts.AddRange(HouseArt.FinishedHouse(stage, House, pale: true));
