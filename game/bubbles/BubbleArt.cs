@@ -128,7 +128,7 @@ public static class BubbleArt
         var root = new SceneObject("Droplets");
         root.SetActive(false);
         root.transform.position = new Vector3(at, 0);
-        root.AddComponent<DropletsLife>();
+        root.AddComponent<EffectLife>();
 
         var ring = Pieces(root.transform, "bubbles/pop-ring", 1);
         var rm = ring.main;
@@ -242,21 +242,5 @@ public sealed class BubbleBurst : Component
         AudioControllerBase.Play(popSound).Volume(0.8f).Start();
         var p = transform.position;
         BubbleArt.Droplets(new Vector2(p.X, p.Y));
-    }
-}
-
-/// <summary>Removes a burst once its droplets are gone.</summary>
-internal sealed class DropletsLife : Component
-{
-    protected override void Update()
-    {
-        foreach (var ps in GetComponentsInChildren<ParticleSystem>())
-        {
-            if (ps.IsAlive(false))
-            {
-                return;
-            }
-        }
-        Destroy(sceneObject);
     }
 }

@@ -233,57 +233,50 @@ public sealed partial class C_Scene6Controll : Component
         }
     }
 
-    private void GiveHelmet()
+    private void GiveHelmet() => GiveBuilderTool(helmet: true);
+
+    private void GiveTrowel() => GiveBuilderTool(helmet: false);
+
+    /// <summary>
+    /// A helmet or a trowel for the next builder without one. A builder who has it already says so instead. The
+    /// third of a kind sends its tool off, and once both kinds are given out the concrete comes next.
+    /// </summary>
+    private void GiveBuilderTool(bool helmet)
     {
-        if (mv_count_kaska >= ml_persons.Count || ml_persons[mv_count_kaska] is not { } builder || !builder)
+        var given = helmet ? mv_count_kaska : mv_count_masterok;
+        if (given >= ml_persons.Count || ml_persons[given] is not { } builder || !builder)
         {
             return;
         }
         var person = builder.GetComponent<C_Person>();
-        if (person is not null && person.mv_have_kaska)
+        if (person is not null && (helmet ? person.mv_have_kaska : person.mv_have_masterok))
         {
             PlayAudio.Start("lm-22");
             return;
         }
         if (person is not null)
         {
-            person.mv_have_kaska = true;
-        }
-        StartRoutine(OverrideAllChildren(builder.transform, "kaska"));
-        if (mv_count_kaska == 3)
-        {
-            f_LeaveScreen(0, 0, true);
-            if (mv_count_masterok == 3)
+            if (helmet)
             {
-                StartRoutine(f_MakeBeton());
+                person.mv_have_kaska = true;
+            }
+            else
+            {
+                person.mv_have_masterok = true;
             }
         }
-    }
-
-    private void GiveTrowel()
-    {
-        if (mv_count_masterok >= ml_persons.Count || ml_persons[mv_count_masterok] is not { } builder || !builder)
+        // The helmet is counted as it is put on; the trowel here.
+        StartRoutine(OverrideAllChildren(builder.transform, helmet ? "kaska" : "masterok"));
+        if (!helmet)
         {
-            return;
+            mv_count_masterok += 1;
+            RefreshProgressBar(mv_count_kaska + mv_count_masterok, 6);
+            GoodSound();
         }
-        var person = builder.GetComponent<C_Person>();
-        if (person is not null && person.mv_have_masterok)
+        if ((helmet ? mv_count_kaska : mv_count_masterok) == 3)
         {
-            PlayAudio.Start("lm-22");
-            return;
-        }
-        if (person is not null)
-        {
-            person.mv_have_masterok = true;
-        }
-        StartRoutine(OverrideAllChildren(builder.transform, "masterok"));
-        mv_count_masterok += 1;
-        RefreshProgressBar(mv_count_kaska + mv_count_masterok, 6);
-        GoodSound();
-        if (mv_count_masterok == 3)
-        {
-            f_LeaveScreen(0, 1, true);
-            if (mv_count_kaska == 3)
+            f_LeaveScreen(0, helmet ? 0 : 1, true);
+            if ((helmet ? mv_count_masterok : mv_count_kaska) == 3)
             {
                 StartRoutine(f_MakeBeton());
             }
