@@ -11,6 +11,8 @@ public static class GameEntry
         .Add("InitScene", InitScene.Build)
         .Add("MainMenu", MainMenuScene.Build)
         .Add("Map", MapScene.Build)
+        .Add("Scene3", Scene3Scene.Build)
+        .Add("Scene4", Scene4Scene.Build)
         .Add("Scene7_4", Scene7_4Scene.Build);
 
     /// <summary>
