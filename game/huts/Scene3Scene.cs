@@ -10,7 +10,7 @@ namespace Meadow.Game;
 public static class Scene3Scene
 {
     /// <summary>Where the feeder brings each piece, right of the hut.</summary>
-    public static readonly Vector2 PickPoint = new(5.4f, 0.1f);
+    public static readonly Vector2 PickPoint = new(5.1f, 0.7f);
 
     /// <summary>The middle of the hut's foot, and the top where the poles cross.</summary>
     public static readonly Vector2 Foot = new(-0.2f, -2.8f);
