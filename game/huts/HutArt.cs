@@ -54,25 +54,19 @@ public static class HutArt
 
     /// <summary>
     /// A place where a piece goes: its picture (shown once the piece is on), its glow as child 0 (shown while the
-    /// piece is held) and, beside it, the faint outline that is always there.
+    /// piece is held) and as child 1 the faint outline of the place, there until the piece is on.
     /// </summary>
-    public static SceneObject Target(Stage stage, string picture, string name, Vector2 at, float turn, int order,
-        bool flip = false)
+    public static SceneObject Target(Stage stage, string picture, string name, Vector2 at, float turn, int order)
     {
-        var slot = stage.Picture($"huts/{picture}-slot", at, "Default", 1);
-        slot.sceneObject.name = name + "-slot";
-        slot.transform.localEulerAngles = new Vector3(0, 0, turn);
-        slot.flipX = flip;
-
         var r = stage.Picture($"huts/{picture}", at, "Default", order);
         r.sceneObject.name = name;
         r.transform.localEulerAngles = new Vector3(0, 0, turn);
-        r.flipX = flip;
         r.enabled = false;
         var glow = stage.Picture($"huts/{picture}-glow", Vector2.Zero, "Characters", GlowOrder, parent: r.transform);
         glow.sceneObject.name = name + "-glow";
-        glow.flipX = flip;
         glow.sceneObject.SetActive(false);
+        var slot = stage.Picture($"huts/{picture}-slot", Vector2.Zero, "Default", 1, parent: r.transform);
+        slot.sceneObject.name = name + "-slot";
         return r.sceneObject;
     }
 
@@ -81,17 +75,16 @@ public static class HutArt
     /// <paramref name="ready"/>; otherwise it is faded and takes no touch until its kind's turn comes.
     /// </summary>
     public static SceneObject Piece(Stage stage, string picture, string name, C_Enums.Type type, int id, float y,
-        float turn, bool ready, int count, bool flip = false)
+        float turn, bool ready, int count)
     {
         var r = stage.Picture($"huts/{picture}", new Vector2(SupplyX + (0.01f * count), y), "Characters", PieceOrder + count);
         r.sceneObject.name = name;
         r.sceneObject.tag = PieceLoop.PieceTag;
         r.transform.localEulerAngles = new Vector3(0, 0, turn);
-        r.flipX = flip;
         var rect = r.sprite!.WorldRect;
         var box = r.sceneObject.AddComponent<BoxCollider2D>();
         box.size = new Vector2(MathF.Max(rect.width, SmallestTouch), MathF.Max(rect.height, SmallestTouch));
-        box.offset = new Vector2(flip ? -rect.center.X : rect.center.X, rect.center.Y);
+        box.offset = rect.center;
         var piece = r.sceneObject.AddComponent<InpImage>();
         piece.type = type;
         piece.id = id;

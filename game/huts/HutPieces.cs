@@ -37,10 +37,17 @@ public static class HutPieces
         return Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
     }
 
-    /// <summary>The piece goes onto its place: the place shows the piece's picture, and the piece itself goes.</summary>
+    /// <summary>
+    /// The piece goes onto its place: the place shows the piece's picture instead of its outline (child 1), and the
+    /// piece itself goes.
+    /// </summary>
     public static void Place(InpImage piece, SceneObject target)
     {
         HideHighlight(target);
+        if (target.transform.childCount > 1)
+        {
+            target.transform.GetChild(1).sceneObject.SetActive(false);
+        }
         if (target.GetComponent<SpriteRenderer>() is { } r)
         {
             r.enabled = true;

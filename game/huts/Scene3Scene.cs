@@ -50,18 +50,18 @@ public static class Scene3Scene
         }
 
         // The leaves overlap like tiles, from the ground up, their tips towards the top.
-        var leaves = new List<(Vector2 At, float Turn, bool Flip)>
+        var leaves = new List<(Vector2 At, float Turn, string Picture)>
         {
-            (new Vector2(-1.85f, -2.05f), 18, false),
-            (new Vector2(1.45f, -2.05f), -18, true),
-            (new Vector2(-1.2f, -0.75f), 26, false),
-            (new Vector2(0.8f, -0.75f), -26, true),
-            (new Vector2(-0.75f, 0.45f), 40, false),
-            (new Vector2(0.35f, 0.45f), -40, true),
+            (new Vector2(-1.85f, -2.05f), 18, "leaf"),
+            (new Vector2(1.45f, -2.05f), -18, "leaf-r"),
+            (new Vector2(-1.2f, -0.75f), 26, "leaf"),
+            (new Vector2(0.8f, -0.75f), -26, "leaf-r"),
+            (new Vector2(-0.75f, 0.45f), 40, "leaf"),
+            (new Vector2(0.35f, 0.45f), -40, "leaf-r"),
         };
         for (var i = 0; i < leaves.Count; i++)
         {
-            c.ml_list.Add(HutArt.Target(stage, "leaf", "Leaf-" + i, leaves[i].At, leaves[i].Turn, 20 + i, leaves[i].Flip));
+            c.ml_list.Add(HutArt.Target(stage, leaves[i].Picture, "Leaf-" + i, leaves[i].At, leaves[i].Turn, 20 + i));
         }
 
         var n = 0;
@@ -72,8 +72,8 @@ public static class Scene3Scene
         }
         for (var i = 0; i < leaves.Count; i++)
         {
-            c.ml_list_for_move.Add(HutArt.Piece(stage, "leaf", "LeafPiece-" + i, C_Enums.Type.listok, i, PickPoint.Y,
-                leaves[i].Turn, false, n++, leaves[i].Flip));
+            c.ml_list_for_move.Add(HutArt.Piece(stage, leaves[i].Picture, "LeafPiece-" + i, C_Enums.Type.listok, i,
+                PickPoint.Y, leaves[i].Turn, false, n++));
         }
         HutArt.Feeder(host, PickPoint, [.. c.ml_bambuk, .. c.ml_list], [.. c.ml_list_for_move_bambuk, .. c.ml_list_for_move]);
 
@@ -85,7 +85,7 @@ public static class Scene3Scene
         c.mv_particle = party;
         c.particleClip = Kelmo.Audio.AudioControllerBase.GetSound("tada");
 
-        c.mv_Marbold = HutArt.Friend("cast/marbold", new Vector2(6.2f, -4.3f), 0.6f);
+        c.mv_Marbold = HutArt.Friend("cast/marbold", new Vector2(-6.4f, -4.2f), 0.6f);
         c.ml_good_bed = HutArt.GoodAndBad();
         c.skipButton = HutArt.Interface(stage, c.f_Return, c.f_Next);
         c.nextScenes = Scenes.Map;

@@ -35,21 +35,27 @@ def defs(*names, extra=""):
     return "<defs>" + "".join(out) + extra + "</defs>"
 
 
-def write(name, body, grads=(), pivot="mid", extra=""):
+def write(name, body, grads=(), pivot="mid", extra="", mirror=False):
+    if mirror:
+        body = f'<g transform="scale(-1 1)">{body}</g>'
     svg = (f'<svg xmlns="http://www.w3.org/2000/svg" viewBox="-2000 -2000 4000 4000" data-pivot="{pivot}" data-fit="1" '
            f'stroke-linecap="round" stroke-linejoin="round">\n{defs(*grads, extra=extra)}\n{body}\n</svg>\n')
     with open(os.path.join(OUT, name + ".svg"), "w") as f:
         f.write(svg)
 
 
-def trio(name, outline, inner, grads, pivot="0 0"):
-    """The piece, its glow and its slot, all around one silhouette so that they share the pivot."""
+def trio(name, outline, inner, grads, pivot="0 0", mirror=False, faint=False):
+    """
+    The piece, its glow and its slot, all around one silhouette so that they share the pivot. A faint slot has no
+    dashes, for places that overlap so much that dashed outlines would tangle.
+    """
     write(name, f'<path d="{outline}" fill="url(#{grads[0]})" stroke="{INK}" stroke-width="6"/>{inner}'
-                f'<path d="{outline}" fill="none" stroke="{INK}" stroke-width="6"/>', grads, pivot)
+                f'<path d="{outline}" fill="none" stroke="{INK}" stroke-width="6"/>', grads, pivot, mirror=mirror)
     write(name + "-glow", f'<path d="{outline}" fill="#fff6b8" fill-opacity=".55" stroke="#fff3a0" stroke-opacity=".9" stroke-width="34"/>'
-                          f'<path d="{outline}" fill="none" stroke="#ffffff" stroke-width="10"/>', (), pivot)
-    write(name + "-slot", f'<path d="{outline}" fill="#ffffff" fill-opacity=".22" stroke="#ffffff" stroke-opacity=".75" '
-                          f'stroke-width="6" stroke-dasharray="18 14"/>', (), pivot)
+                          f'<path d="{outline}" fill="none" stroke="#ffffff" stroke-width="10"/>', (), pivot, mirror=mirror)
+    line = 'stroke-opacity=".3" stroke-width="4"' if faint else 'stroke-opacity=".75" stroke-width="6" stroke-dasharray="18 14"'
+    write(name + "-slot", f'<path d="{outline}" fill="#ffffff" fill-opacity="{".12" if faint else ".22"}" stroke="#ffffff" {line}/>',
+          (), pivot, mirror=mirror)
 
 
 # ---------------------------------------------------------------- pieces
@@ -59,7 +65,7 @@ def rounded_rect(w, h, r):
             f"H{x + r}Q{x} {y + h} {x} {y + h - r}V{y + r}Q{x} {y} {x + r} {y}Z")
 
 
-def bamboo(name, length, width=36):
+def bamboo(name, length, width=46):
     """A bamboo pole standing upright, its nodes every so often."""
     outline = rounded_rect(width, length, width / 2)
     n = max(3, round(length / 110))
@@ -74,7 +80,7 @@ def bamboo(name, length, width=36):
     trio(name, outline, shine + nodes, ("bamboo",))
 
 
-def leaf(name, w, h):
+def leaf(name, w, h, mirror=False):
     """A big leaf lying across, its stalk to the left."""
     outline = (f"M{-w / 2} 0C{-w / 3:.0f} {-h * .62:.0f} {w / 4:.0f} {-h * .66:.0f} {w / 2} {-h * .08:.0f}"
                f"C{w / 4:.0f} {h * .6:.0f} {-w / 3:.0f} {h * .58:.0f} {-w / 2} 0Z")
@@ -85,7 +91,7 @@ def leaf(name, w, h):
                   f'M{x:.0f} {-h * .01:.0f}q{w * .06:.0f} {h * .16:.0f} {w * .13:.0f} {h * .27:.0f}" fill="none" stroke="#2f7a3a" stroke-width="4" opacity=".7"/>')
     shine = f'<path d="M{-w * .3:.0f} {-h * .22:.0f}Q{-w * .05:.0f} {-h * .42:.0f} {w * .22:.0f} {-h * .34:.0f}" fill="none" stroke="#d6f5a4" stroke-width="8" opacity=".8"/>'
     stalk = f'<path d="M{-w / 2} 0l-34 10" stroke="{INK}" stroke-width="14"/><path d="M{-w / 2} 0l-34 10" stroke="#6aae4a" stroke-width="6"/>'
-    trio(name, outline, stalk + veins + shine, ("leaf",))
+    trio(name, outline, stalk + veins + shine, ("leaf",), mirror=mirror, faint=True)
 
 
 def plank(name, w, h, grad="plank"):
@@ -290,6 +296,7 @@ if __name__ == "__main__":
     # the leaf hut
     bamboo("pole-long", 560)
     leaf("leaf", 300, 150)
+    leaf("leaf-r", 300, 150, mirror=True)
     floor("floor-leaf", 330, "#e3c98c")
     # the plank hut
     bamboo("pole-post", 340)
@@ -303,7 +310,7 @@ if __name__ == "__main__":
     hole()
     floor("floor-plank", 340, "#d8b27c")
     # the backdrops
-    sky("grove-sky", "#86d0ee", "#e6f7ee", (-980, -520))
+    sky("grove-sky", "#86d0ee", "#e6f7ee", (-560, -600))
     grove_far()
     ground("grove-ground", "#b6e07a", "#6fb856", "#efd9a0", pond(), 41)
     near("grove-near", "#4da65a", "#7cc86e", 51)
