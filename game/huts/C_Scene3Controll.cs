@@ -217,6 +217,8 @@ public sealed class C_Scene3Controll : Component
     /// <summary>The last leaf is on: a celebration, the hut is praised and the story goes on.</summary>
     public IEnumerator Win()
     {
+        // The hut is done: the finger has nothing more to show.
+        GetComponent<ToyHouseBuilder>()?.tutorial?.TutorialIsEnd();
         RunToHut();
         if (mv_particle is not null && mv_particle && mv_particle.transform.childCount > 0)
         {

@@ -230,6 +230,8 @@ public sealed class C_Scene4Controll : Component
             mv_Tobbin.transform.Move(to, Vector3.Distance(mv_Tobbin.transform.position, to) * 0.25f).SetEase(Ease.Linear)
                 .OnComplete(() => animator?.SetInteger("run", 0));
         }
+        // The hut is done: the finger has nothing more to show.
+        GetComponent<ToyHouseBuilder>()?.tutorial?.TutorialIsEnd();
         StartRoutine(f_Door());
         yield return PlayAudio.Wait("tu-12");
         skipButton?.SetActive(false);
