@@ -187,6 +187,18 @@ public class HutTests
     }
 
     [Fact]
+    public void At_two_every_piece_placed_in_the_leaf_hut_brings_the_next_one_to_the_pick_point()
+    {
+        using var game = Open("Scene3", PlayKeys.Easy);
+        var first = Next(game, C_Enums.Type.bambuk);
+        game.Tap(first.sceneObject);
+        Assert.False(first);
+        var second = Next(game, C_Enums.Type.bambuk);
+        Assert.NotSame(first, second);
+        Assert.True(Vector2.Distance(At(second.sceneObject), Scene3Scene.PickPoint) < 0.01f, "the next pole did not come to the pick point");
+    }
+
+    [Fact]
     public void At_four_a_leaf_let_go_a_little_too_far_is_refused_and_comes_back_and_a_near_one_snaps_on()
     {
         using var game = Open("Scene3", PlayKeys.Hard);
