@@ -85,6 +85,10 @@ public static class HutArt
         var box = r.sceneObject.AddComponent<BoxCollider2D>();
         box.size = new Vector2(MathF.Max(rect.width, SmallestTouch), MathF.Max(rect.height, SmallestTouch));
         box.offset = rect.center;
+        // A soft light behind the piece tells the child which one to take; it goes with the piece.
+        var halo = stage.Picture("huts/halo", rect.center, "Characters", PieceOrder - 1, parent: r.transform);
+        halo.sceneObject.name = name + "-halo";
+        halo.transform.localScale = new Vector3(0.3f + (rect.width * 0.6f), 0.3f + (rect.height * 0.6f), 1);
         var piece = r.sceneObject.AddComponent<InpImage>();
         piece.type = type;
         piece.id = id;

@@ -155,6 +155,13 @@ def hole():
                      '<path d="M-60 125V-80Q-56-104-30-108" fill="none" stroke="#7a5038" stroke-width="10"/>')
 
 
+def halo():
+    """The soft light behind the piece that waits at the pick point, drawn two units across."""
+    write("halo", '<ellipse rx="100" ry="100" fill="url(#halo)"/>', (), "0 0",
+          '<radialGradient id="halo"><stop stop-color="#fffbe0" stop-opacity=".95"/><stop offset=".55" stop-color="#fff3b0" stop-opacity=".6"/>'
+          '<stop offset="1" stop-color="#fff3b0" stop-opacity="0"/></radialGradient>')
+
+
 def floor(name, w, colour):
     write(name, f'<ellipse rx="{w}" ry="{w * .11:.0f}" fill="#3d6a3a" opacity=".25"/>'
                 f'<path d="M{-w * .9:.0f} 0Q0 {-w * .1:.0f} {w * .9:.0f} 0Q0 {w * .08:.0f} {-w * .9:.0f} 0Z" fill="{colour}"/>')
@@ -309,6 +316,7 @@ if __name__ == "__main__":
     door("door")
     hole()
     floor("floor-plank", 340, "#d8b27c")
+    halo()
     # the backdrops
     sky("grove-sky", "#86d0ee", "#e6f7ee", (-560, -600))
     grove_far()
