@@ -11,10 +11,15 @@ namespace Meadow.Game.Tests;
 /// </summary>
 public class HutTests
 {
-    private static TestGame Open(string scene, string? band, int width = 1280, int height = 720)
+    private static TestGame Open(string scene, string? band, int width = 1280, int height = 720, string language = "English")
     {
         // The map first, so that its way-points are stored and the hut's can be marked.
-        var game = TestGame.Start("Map", width: width, height: height);
+        var offered = new System.Text.Json.Nodes.JsonObject
+        {
+            ["available_languages"] = new System.Text.Json.Nodes.JsonArray("English", "Russian", "Arabic"),
+        };
+        var game = TestGame.Start("Map", width: width, height: height, language: language,
+            settings: new Dictionary<string, System.Text.Json.Nodes.JsonObject> { ["ProjectSettings"] = offered });
         game.Run(1);
         var map = MapPlayerStats.LoadAllLvlStats()!;
         for (var i = 0; i < map.Length; i++)
@@ -184,6 +189,18 @@ public class HutTests
         {
             game.Tap(Next(game, type).sceneObject);
         }
+    }
+
+    [Theory]
+    [InlineData("Scene3")]
+    [InlineData("Scene4")]
+    public void Under_an_Arabic_interface_without_its_voice_the_hut_plays_to_its_end_all_the_same(string scene)
+    {
+        using var game = Open(scene, PlayKeys.Easy, language: "Arabic");
+        Assert.True(ArabicSwap.IsArabic);
+        Finish(game, hard: false, patient: false, scene);
+        // The build has no Arabic voice and flag, and says so; nothing else goes wrong.
+        Assert.DoesNotContain(game.Faults, e => !e.Text.Contains("not found", StringComparison.Ordinal));
     }
 
     [Fact]
