@@ -12,6 +12,8 @@ public static class GameEntry
         .Add("MainMenu", MainMenuScene.Build)
         .Add("Map", MapScene.Build)
         .Add("Scene2", Scene2Scene.Build)
+        .Add("Scene3", Scene3Scene.Build)
+        .Add("Scene4", Scene4Scene.Build)
         .Add("Scene6", Scene6Scene.Build)
         .Add("Scene7_4", Scene7_4Scene.Build);
 
