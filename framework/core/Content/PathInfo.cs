@@ -127,6 +127,13 @@ public sealed class PathInfo : IEquatable<PathInfo>
         _ => platform.ToString(),
     } + postfix_bundles;
 
+    /// <summary>
+    /// Drops every cached version of the bundle file named by the last part of <paramref name="bundle"/> except
+    /// <paramref name="version"/>.
+    /// </summary>
+    public static void ClearOtherCachedVersions(string bundle, Hash128 version) =>
+        BundleCache.ClearOtherCachedVersions(BundleCache.FileNameOf(bundle), version);
+
     public override string ToString() => Path(Languages.Language.None, "", "", "", false, true);
 
     public bool Equals(PathInfo? other) => other is not null && prefix == other.prefix && postfix == other.postfix;
