@@ -315,7 +315,7 @@ public sealed class DesktopHost : IDisposable
             go.SceneName = startScene;
             go.Go = GoToScene;
         }
-        textures.Prewarm(app);
+        textures.Prewarm((Application)app);
     }
 
     private void OnReady()
@@ -394,7 +394,7 @@ public sealed class DesktopHost : IDisposable
             hidden = true;
         }
 
-        TakeWindowChanges(app);
+        TakeWindowChanges((Application)app);
         if (closeRequested || watch?.QuitSeen == true)
         {
             game!.Exit();
@@ -514,7 +514,7 @@ public sealed class DesktopHost : IDisposable
         var device = g.GraphicsDevice;
         if (capturePath is not null)
         {
-            if (captureDue!(App!))
+            if (captureDue!((Application)App!))
             {
                 Capture(device);
                 g.Exit();

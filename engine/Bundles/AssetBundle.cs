@@ -107,6 +107,10 @@ public sealed class AssetBundle : EngineObject
                 {
                     throw new InvalidDataException($"The entry '{path}' is damaged: {e.Message}", e);
                 }
+                if (Crc32(data) != zipEntry.Crc32 || data.LongLength != zipEntry.Length)
+                {
+                    throw new InvalidDataException($"The entry '{path}' is damaged: its check sum does not match.");
+                }
                 var assetName = System.IO.Path.GetFileNameWithoutExtension(path);
                 if (!read.TryAdd(assetName, new Entry(path, data)))
                 {
@@ -136,6 +140,34 @@ public sealed class AssetBundle : EngineObject
             }
         }
         return fullName;
+    }
+
+    private static readonly uint[] CrcTable = MakeCrcTable();
+
+    private static uint[] MakeCrcTable()
+    {
+        var table = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            var c = n;
+            for (var k = 0; k < 8; k++)
+            {
+                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            }
+            table[n] = c;
+        }
+        return table;
+    }
+
+    /// <summary>The archive's check sum of an entry's content.</summary>
+    private static uint Crc32(ReadOnlySpan<byte> data)
+    {
+        var c = 0xFFFFFFFFu;
+        foreach (var b in data)
+        {
+            c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
+        }
+        return c ^ 0xFFFFFFFFu;
     }
 
     /// <summary>The asset names, each the file name of its entry without the ending.</summary>

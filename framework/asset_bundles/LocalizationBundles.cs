@@ -1,5 +1,5 @@
-using Kelmo.SceneManagement;
 using Kelmo.AssetBundles;
+using Kelmo.SceneManagement;
 using Meadow.Engine;
 
 namespace Kelmo.Localization;

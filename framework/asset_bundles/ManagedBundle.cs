@@ -1,6 +1,6 @@
-using Kelmo.SceneManagement;
 using System.Text.Json.Serialization;
 using Kelmo.Localization;
+using Kelmo.SceneManagement;
 using Meadow.Engine;
 
 namespace Kelmo.AssetBundles;

@@ -54,7 +54,7 @@ public sealed class AspectRatioScaler : Component
             {
                 continue;
             }
-            MoveAlongOwnAxes(child, offset);
+            MoveAlongOwnAxes((Transform)child, offset);
             if (rescale)
             {
                 var cs = child.localScale;

@@ -76,7 +76,7 @@ public sealed class ProgressSliderScript : Component
         onPosition = false;
         if (barPivot is not null && startPoint is not null)
         {
-            Place(barPivot, startPoint);
+            Place((Transform)barPivot, (Transform)startPoint);
         }
     }
 
