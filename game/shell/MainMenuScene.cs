@@ -202,8 +202,36 @@ public static class MainMenuScene
         langButton.lang_array = flags;
         langButton.language_text = caption;
         langButton.parentSettings = group.sceneObject;
+        LanguageDownload(button, langButton);
         // The caption sits under the list, so the list is drawn above it.
         window.SetAsLastSibling();
+    }
+
+    /// <summary>
+    /// While a language downloads, its flag fills the button from the left over the greyed current one, with the
+    /// percent under it. Both stay hidden until a download starts; without content bundles the widget goes away.
+    /// </summary>
+    private static void LanguageDownload(Image button, LangButton langButton)
+    {
+        var fill = Stage.UiPicture(button.transform, "ui/flags/english", Middle, Vector2.Zero, new Vector2(130, 97));
+        fill.sceneObject.name = "LanguageDownload";
+        fill.raycastTarget = false;
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = Image.FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        fill.enabled = false;
+        // The first picture under the button, which is where the widget looks for its bar.
+        fill.transform.SetAsFirstSibling();
+        var percent = Stage.Label(button.transform, "", Middle, new Vector2(0, 0), new Vector2(130, 40), 30,
+            new Color(1f, 0.98f, 0.92f), new Color(0.35f, 0.23f, 0.18f));
+        percent.sceneObject.name = "LanguageDownloadPercent";
+        var progress = button.sceneObject.AddComponent<LanguageBundleProgress>();
+        if (progress)
+        {
+            progress.progress = fill;
+            progress.percent = percent;
+            progress.langButton = langButton;
+        }
     }
 
     /// <summary>The panel that asks whether to go on with the story or start a new one.</summary>
