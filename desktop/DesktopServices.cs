@@ -93,7 +93,10 @@ public sealed class DesktopServices : IHostServices
     }
 
     private NetworkReachability reachability;
-    private long reachabilityCheckedAt = long.MinValue;
+    private long? reachabilityCheckedAt;
+
+    /// <summary>The network interfaces and their states; replaced in tests.</summary>
+    internal Func<IEnumerable<(NetworkInterfaceType, OperationalStatus)>> Interfaces { get; set; } = ActiveInterfaces;
 
     /// <summary>Looked up at most once a second: game code may ask every frame.</summary>
     public NetworkReachability Reachability
@@ -101,9 +104,10 @@ public sealed class DesktopServices : IHostServices
         get
         {
             var now = Environment.TickCount64;
-            if (now - reachabilityCheckedAt > 1000)
+            // The first ask always looks: a start value far in the past would overflow the difference.
+            if (reachabilityCheckedAt is not { } at || now - at > 1000)
             {
-                reachability = ReachabilityOf(ActiveInterfaces());
+                reachability = ReachabilityOf(Interfaces());
                 reachabilityCheckedAt = now;
             }
             return reachability;

@@ -45,15 +45,18 @@ public sealed class AssetBundle : EngineObject
     public bool isLoaded { get; private set; } = true;
 
     /// <summary>Opens a bundle file; null, with a logged error, when it is missing, damaged or refused.</summary>
-    public static AssetBundle? LoadFromFile(string path)
+    public static AssetBundle? LoadFromFile(string path) => LoadFromFile(path, System.IO.Path.GetFileName(path));
+
+    /// <summary>Opens a bundle file under a name of its own, such as a cached version under its bundle's file name.</summary>
+    public static AssetBundle? LoadFromFile(string path, string bundleName)
     {
         try
         {
-            return Open(path);
+            return Open(path, bundleName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"The bundle '{System.IO.Path.GetFileName(path)}' could not be opened: {e.Message}");
+            Log.Error($"The bundle '{bundleName}' could not be opened: {e.Message}");
             return null;
         }
     }
@@ -62,10 +65,12 @@ public sealed class AssetBundle : EngineObject
     public static AssetBundleCreateRequest LoadFromFileAsync(string path) => new(LoadFromFile(path));
 
     /// <summary>Opens and checks a bundle; throws <see cref="InvalidDataException"/> for a damaged or refused one.</summary>
-    public static AssetBundle Open(string path)
+    public static AssetBundle Open(string path) => Open(path, System.IO.Path.GetFileName(path));
+
+    public static AssetBundle Open(string path, string bundleName)
     {
         using var stream = File.OpenRead(path);
-        return Read(System.IO.Path.GetFileName(path), stream);
+        return Read(bundleName, stream);
     }
 
     /// <summary>Reads and checks a bundle from a stream; throws <see cref="InvalidDataException"/> for a damaged or refused one.</summary>

@@ -67,7 +67,7 @@ public sealed class BundleWebRequest : AsyncOperation, IDisposable
         {
             try
             {
-                assetBundle = AssetBundle.Open(final);
+                assetBundle = AssetBundle.Open(final, fileName);
                 fromCache = true;
                 End(WebResult.Success, null);
                 return this;
@@ -122,7 +122,7 @@ public sealed class BundleWebRequest : AsyncOperation, IDisposable
             End(WebResult.DataProcessingError, "The downloaded bundle could not be kept.");
             return;
         }
-        assetBundle = AssetBundle.LoadFromFile(final!);
+        assetBundle = AssetBundle.LoadFromFile(final!, BundleCache.FileNameOf(url));
         End(assetBundle is null ? WebResult.DataProcessingError : WebResult.Success, assetBundle is null ? "The bundle could not be opened." : null);
     }
 

@@ -52,6 +52,13 @@ public class ServicesTests
     }
 
     [Fact]
+    public void The_first_ask_for_the_network_looks_at_the_interfaces()
+    {
+        var services = new DesktopServices { Interfaces = () => [(NetworkInterfaceType.Ethernet, OperationalStatus.Up)] };
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, services.Reachability);
+    }
+
+    [Fact]
     public void Without_a_window_the_clipboard_is_kept_in_the_program()
     {
         var services = new DesktopServices { Clipboard = "hello" };

@@ -128,12 +128,14 @@ public class BundleCacheTests : IAsyncLifetime
         Assert.Equal(WebResult.Success, first.result);
         Assert.False(first.fromCache);
         Assert.Equal(["a", "noise"], first.assetBundle!.GetAllAssetNames());
+        Assert.Equal("english.locale", first.assetBundle.name);
         Assert.True(BundleCache.IsVersionCached(url, V1));
         // The cache goes by file name: the same file from another folder is the same entry.
         Assert.True(BundleCache.IsVersionCached("https://elsewhere.example/x/english.locale", V1));
 
         var again = Finish(run, new BundleWebRequest(url, V1).SendWebRequest());
         Assert.True(again.fromCache);
+        Assert.Equal("english.locale", again.assetBundle!.name);
         Assert.Equal(1, server.Count("/b/english.locale"));
 
         Finish(run, new BundleWebRequest(url, V2).SendWebRequest());
