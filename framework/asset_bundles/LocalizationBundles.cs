@@ -173,9 +173,38 @@ public class LocalizationBundles : LocalizationStorage
                 BufferClips(bundle.LoadAllAssets<SoundClip>());
                 return;
             }
+            // The clips are taken in on the next frame, after the bundle has settled in memory, and the next scene
+            // change waits for them.
             var operation = bundle.LoadAllAssetsAsync<SoundClip>();
-            new LoadableAsyncOperation(operation).OnComplete(_ => BufferClips([.. operation.allAssets.OfType<SoundClip>()]))
-                .LoadForNextScene();
+            var buffered = new Buffered();
+            new LoadableAsyncOperation(buffered).LoadForNextScene();
+            CoroutineHandler.Start(BufferNextFrame(operation, buffered));
+        }
+
+        private System.Collections.IEnumerator BufferNextFrame(AssetBundleRequest operation, Buffered buffered)
+        {
+            yield return null;
+            try
+            {
+                BufferClips([.. operation.allAssets.OfType<SoundClip>()]);
+            }
+            finally
+            {
+                buffered.Finish();
+            }
+        }
+
+        private sealed class Buffered : AsyncOperation
+        {
+            private bool done;
+
+            public override bool isDone => done;
+
+            public void Finish()
+            {
+                done = true;
+                RaiseCompleted();
+            }
         }
 
         private void BufferClips(SoundClip[] clips)
