@@ -322,7 +322,7 @@ public sealed class ManagedBundle : IDisposable, ISceneOffer, IEquatable<Managed
         else if (dependentScenesArray.Count > 0)
         {
             SceneLoaderBase.AddOffer(this);
-            if (SceneLoaderBase.IsLoadingLevel() && dependentScenesArray.Contains(SceneLoaderBase.GetTargetSceneName()))
+            if (dependentScenesArray.Contains(SceneLoaderBase.GetTargetSceneName()))
             {
                 LoadForNextScene();
             }

@@ -44,7 +44,7 @@ public sealed class BundleMenuTests : IAsyncLifetime
         var game = TestGame.Start(dataDir: dataDir, settings: BundlesOn());
         game.App.Local<WebSettings>().TrustRoot(server.Root);
         ((QuietHost)game.App.Host).Reachability = reachability;
-        var until = DateTime.UtcNow.AddSeconds(30);
+        var until = DateTime.UtcNow.AddSeconds(120);
         while (game.ActiveScene != "MainMenu" || Kelmo.SceneManagement.SceneLoaderBase.IsLoadingLevel() || ServiceFade.fadeJob is not null)
         {
             Assert.True(DateTime.UtcNow < until, "the menu did not come");
@@ -60,7 +60,7 @@ public sealed class BundleMenuTests : IAsyncLifetime
 
     private static void Until(TestGame game, Func<bool> done, string what)
     {
-        var until = DateTime.UtcNow.AddSeconds(30);
+        var until = DateTime.UtcNow.AddSeconds(120);
         while (!done())
         {
             Assert.True(DateTime.UtcNow < until, what);

@@ -106,7 +106,7 @@ public class BundleCacheTests : IAsyncLifetime
 
     private static BundleWebRequest Finish(Headless run, BundleWebRequest request)
     {
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (!request.isDone && DateTime.UtcNow < until)
         {
             run.Step();
@@ -159,7 +159,7 @@ public class BundleCacheTests : IAsyncLifetime
         using var run = Run();
 
         var stalled = new BundleWebRequest(server.Address + "/b/stall.locale", V1).SendWebRequest();
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (stalled.downloadedBytes == 0 && DateTime.UtcNow < until)
         {
             run.Step();

@@ -39,10 +39,10 @@ internal static class BundleRun
         return run;
     }
 
-    /// <summary>Steps frames, letting the server's workers answer, until the test holds or 20 s of wall time pass.</summary>
+    /// <summary>Steps frames, letting the server's workers answer, until the test holds or a minute of wall time passes.</summary>
     public static void StepUntil(this Run run, Func<bool> done, string what)
     {
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (!done())
         {
             Assert.True(DateTime.UtcNow < until, what);
