@@ -8,7 +8,15 @@ using Meadow.Tests.Shared;
 
 namespace Meadow.Game.Tests;
 
+/// <summary>
+/// The downloads of these tests run beside nothing else: their server and the game's web workers need threads that a
+/// crowd of other game tests stepping their frames would hold.
+/// </summary>
+[CollectionDefinition(nameof(BundleMenuTests), DisableParallelization = true)]
+public sealed class BundleMenuCollection;
+
 /// <summary>The game with its own sounds packed into content bundles and served over HTTPS on loopback.</summary>
+[Collection(nameof(BundleMenuTests))]
 public sealed class BundleMenuTests : IAsyncLifetime
 {
     private readonly BundleServer server = new();
