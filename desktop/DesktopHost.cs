@@ -315,7 +315,7 @@ public sealed class DesktopHost : IDisposable
             go.SceneName = startScene;
             go.Go = GoToScene;
         }
-        textures.Prewarm((Application)app);
+        textures.Prewarm(app);
     }
 
     private void OnReady()
@@ -394,7 +394,7 @@ public sealed class DesktopHost : IDisposable
             hidden = true;
         }
 
-        TakeWindowChanges((Application)app);
+        TakeWindowChanges(app);
         if (closeRequested || watch?.QuitSeen == true)
         {
             game!.Exit();
@@ -514,7 +514,7 @@ public sealed class DesktopHost : IDisposable
         var device = g.GraphicsDevice;
         if (capturePath is not null)
         {
-            if (captureDue!((Application)App!))
+            if (captureDue!(App!))
             {
                 Capture(device);
                 g.Exit();

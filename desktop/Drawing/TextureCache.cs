@@ -344,7 +344,7 @@ internal sealed class TextureCache : IDisposable
             {
                 if (t is not null)
                 {
-                    inUse.Add((Texture2D)t);
+                    inUse.Add(t);
                 }
             }
             Sweep(e => !inUse.Contains(e.Texture));

@@ -206,7 +206,7 @@ public static class HouseArt
             doorPicture,
             porch!.transform.GetChild(0).GetComponent<SpriteRenderer>()!,
         };
-        return new Site(house, (SceneObject)porch, [window, roof, chimney, doors], courses, paintable);
+        return new Site(house, porch, [window, roof, chimney, doors], courses, paintable);
 
         SceneObject Piece(string name, Transform under, string picture, string slot, Vector2 at, int order)
         {

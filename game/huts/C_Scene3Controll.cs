@@ -143,7 +143,7 @@ public sealed class C_Scene3Controll : Component
             count_bambuk++;
             if (count_bambuk == ml_bambuk.Count)
             {
-                HutPieces.Enable((IEnumerable<SceneObject?>)ml_list_for_move);
+                HutPieces.Enable(ml_list_for_move);
             }
         }
         else
@@ -182,7 +182,7 @@ public sealed class C_Scene3Controll : Component
         var at = mv_Marbold.transform.position;
         var to = new Vector3(Rng.Range(-9f, 9f), Rng.Range(-4.9f, -3.5f), at.Z);
         var seconds = Vector3.Distance(at, to) * 0.5f;
-        HutPieces.Face((SceneObject)mv_Marbold, to);
+        HutPieces.Face(mv_Marbold, to);
         mv_Marbold.transform.Move(to, seconds).SetEase(Ease.Linear).OnComplete(() => animator?.SetInteger("walk", 0));
         yield return new WaitForSeconds(seconds);
         if (LeavesRemain)
@@ -209,7 +209,7 @@ public sealed class C_Scene3Controll : Component
         animator?.SetInteger("walk", 0);
         animator?.SetInteger("run", 1);
         var to = new Vector3(-0.2f, -3.4f, mv_Marbold.transform.position.Z);
-        HutPieces.Face((SceneObject)mv_Marbold, to);
+        HutPieces.Face(mv_Marbold, to);
         mv_Marbold.transform.Move(to, Vector3.Distance(mv_Marbold.transform.position, to) / 3f).SetEase(Ease.Linear)
             .OnComplete(() => animator?.SetInteger("run", 0));
     }

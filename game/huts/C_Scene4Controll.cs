@@ -72,7 +72,7 @@ public sealed class C_Scene4Controll : Component
     {
         PlayFlow.StoreCurrentLevel(Scenes.Scene4);
         yield return new WaitForSeconds(2f);
-        HutPieces.Enable((IEnumerable<SceneObject?>)ml_list_for_move_bambuk);
+        HutPieces.Enable(ml_list_for_move_bambuk);
         yield return PlayAudio.Wait("tu-11");
         StartRoutine(nameof(f_TobbinControll));
     }
@@ -145,7 +145,7 @@ public sealed class C_Scene4Controll : Component
                 count_bambuk++;
                 if (count_bambuk == ml_bambuk.Count)
                 {
-                    HutPieces.Enable((IEnumerable<SceneObject?>)ml_list_for_move_doski);
+                    HutPieces.Enable(ml_list_for_move_doski);
                 }
                 break;
             case C_Enums.Type.doski:
@@ -156,7 +156,7 @@ public sealed class C_Scene4Controll : Component
                 }
                 if (count_doski == ml_doski.Count)
                 {
-                    HutPieces.Enable((IEnumerable<SceneObject?>)ml_list_for_move_krisha);
+                    HutPieces.Enable(ml_list_for_move_krisha);
                 }
                 break;
             case C_Enums.Type.krisha:
@@ -193,7 +193,7 @@ public sealed class C_Scene4Controll : Component
         var at = mv_Tobbin.transform.position;
         var to = new Vector3(Rng.Range(-9f, 9f), Rng.Range(-5.2f, -3.9f), at.Z);
         var seconds = Vector3.Distance(at, to) * 0.5f;
-        HutPieces.Face((SceneObject)mv_Tobbin, to);
+        HutPieces.Face(mv_Tobbin, to);
         mv_Tobbin.transform.Move(to, seconds).SetEase(Ease.Linear).OnComplete(() => animator?.SetInteger("walk", 0));
         yield return new WaitForSeconds(seconds);
         StartRoutine(nameof(f_TobbinControll));
@@ -213,7 +213,7 @@ public sealed class C_Scene4Controll : Component
         animator?.SetInteger("walk", 0);
         animator?.SetInteger("run", 1);
         var to = new Vector3(8.77f, -2.6f, mv_Tobbin.transform.position.Z);
-        HutPieces.Face((SceneObject)mv_Tobbin, to);
+        HutPieces.Face(mv_Tobbin, to);
         mv_Tobbin.transform.Move(to, Vector3.Distance(mv_Tobbin.transform.position, to) / 5f).SetEase(Ease.Linear)
             .OnComplete(() => animator?.SetInteger("run", 0));
     }
@@ -226,7 +226,7 @@ public sealed class C_Scene4Controll : Component
             var animator = mv_Tobbin.GetComponent<Animator>();
             animator?.SetInteger("run", 1);
             var to = new Vector3(-1.3f, -2.6f, mv_Tobbin.transform.position.Z);
-            HutPieces.Face((SceneObject)mv_Tobbin, to);
+            HutPieces.Face(mv_Tobbin, to);
             mv_Tobbin.transform.Move(to, Vector3.Distance(mv_Tobbin.transform.position, to) * 0.25f).SetEase(Ease.Linear)
                 .OnComplete(() => animator?.SetInteger("run", 0));
         }

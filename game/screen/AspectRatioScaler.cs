@@ -54,7 +54,7 @@ public sealed class AspectRatioScaler : Component
             {
                 continue;
             }
-            MoveAlongOwnAxes((Transform)child, offset);
+            MoveAlongOwnAxes(child, offset);
             if (rescale)
             {
                 var cs = child.localScale;

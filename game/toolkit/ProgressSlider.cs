@@ -76,7 +76,7 @@ public sealed class ProgressSliderScript : Component
         onPosition = false;
         if (barPivot is not null && startPoint is not null)
         {
-            Place((Transform)barPivot, (Transform)startPoint);
+            Place(barPivot, startPoint);
         }
     }
 

@@ -27,7 +27,7 @@ public sealed class Point : OneTweenPrimitive
         PlaceFinger(pointPosition);
         Kill();
         tween = tParams().Apply(Dummy(FingerUtils.POINT_ANIM_LENGTH));
-        Follow((ValueAnimation)tween, parent);
+        Follow(tween, parent);
     }
 
     public Point SetParent(Transform parent)
@@ -73,7 +73,7 @@ public sealed class Shake : OneTweenPrimitive
         PlaceFinger(shakePosition);
         Kill();
         tween = tParams().Apply(Dummy(FingerUtils.SHAKE_ANIM_LENGTH));
-        Follow((ValueAnimation)tween, parent);
+        Follow(tween, parent);
     }
 
     public Shake SetParent(Transform parent)
@@ -216,7 +216,7 @@ public sealed class Twist : OneTweenPrimitive
         PlaceFinger(twistPosition);
         Kill();
         tween = tParams().Apply(Dummy(FingerUtils.TWIST_ANIM_LENGTH));
-        Follow((ValueAnimation)tween, parent);
+        Follow(tween, parent);
     }
 
     /// <summary>Makes the finger a child of <paramref name="parent"/> and keeps it on it.</summary>
@@ -264,7 +264,7 @@ public sealed class Wipe : OneTweenPrimitive
         PlaceFinger(cleanPosition);
         Kill();
         tween = tParams().Apply(Dummy(FingerUtils.WIPE_ANIM_LENGTH));
-        Follow((ValueAnimation)tween, parent);
+        Follow(tween, parent);
     }
 
     public Wipe SetParent(Transform parent)

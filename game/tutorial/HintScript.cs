@@ -257,7 +257,7 @@ public sealed class HintScript : Component
         yield return Pick(i => index = i);
         if (index >= 0 && Current is { } step)
         {
-            yield return Easy((Transform)step.hintObjects[index]!);
+            yield return Easy(step.hintObjects[index]!);
         }
     }
 
@@ -271,7 +271,7 @@ public sealed class HintScript : Component
         }
         var target = step.hintObjects[index]!;
         var end = index < step.hintLastPosition.Count ? step.hintLastPosition[index] : null;
-        yield return end is not null && end ? Hard((Transform)target, (Transform)end) : Easy((Transform)target);
+        yield return end is not null && end ? Hard(target, end) : Easy(target);
     }
 
     private void ShowAt(Vector3 point)

@@ -28,7 +28,7 @@ public sealed class Tap : OneTweenPrimitive
         PlaceFinger(tapPosition);
         Kill();
         tween = tParams().Apply(Dummy(FingerUtils.TAP_ANIM_LENGTH));
-        Follow((ValueAnimation)tween, parent);
+        Follow(tween, parent);
     }
 
     public Tap SetParent(Transform parent)
@@ -130,7 +130,7 @@ public sealed class DoubleTap : OneTweenPrimitive
         PlaceFinger(tapPosition);
         Kill();
         tween = tParams().Apply(Dummy(FingerUtils.DOUBLE_TAP_ANIM_LENGTH));
-        Follow((ValueAnimation)tween, parent);
+        Follow(tween, parent);
     }
 
     public DoubleTap SetParent(Transform parent)

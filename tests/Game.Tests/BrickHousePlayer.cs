@@ -134,8 +134,8 @@ internal sealed class BrickHousePlayer(TestGame game)
             var pot = game.Find("pot " + potOfPart[part])!;
             var renderer = c.objectsForPaint[part]!.GetComponent<SpriteRenderer>()!;
             var colour = c.ml_colors[potOfPart[part]];
-            TapUntil((SceneObject)button, () => c.index_obj_for_paint == part, "choose a part to paint", 20);
-            TapUntil((SceneObject)pot, () => renderer.color == colour, "paint a part", 10);
+            TapUntil(button, () => c.index_obj_for_paint == part, "choose a part to paint", 20);
+            TapUntil(pot, () => renderer.color == colour, "paint a part", 10);
             if (part == 2)
             {
                 Moment?.Invoke("painting");

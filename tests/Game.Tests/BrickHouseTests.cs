@@ -192,8 +192,8 @@ public class BrickHouseTests
         var porch = game.Find("paint " + HouseColours.Porch)!;
         var window = game.Find("paint " + HouseColours.WindowFrame)!;
         var porchSize = porch.transform.localScale;
-        player.TapUntil((SceneObject)porch, () => c.index_obj_for_paint == HouseColours.Porch && game.Find("pot 0") is { } pot && player.Tappable(pot), "choose the porch", 20);
-        player.TapUntil((SceneObject)window, () => c.index_obj_for_paint == HouseColours.WindowFrame, "choose the window frame");
+        player.TapUntil(porch, () => c.index_obj_for_paint == HouseColours.Porch && game.Find("pot 0") is { } pot && player.Tappable(pot), "choose the porch", 20);
+        player.TapUntil(window, () => c.index_obj_for_paint == HouseColours.WindowFrame, "choose the window frame");
         Assert.Equal(porchSize.X, porch.transform.localScale.X, 4);
         Assert.Equal(porchSize.Y, porch.transform.localScale.Y, 4);
         Assert.Equal(0.3f, porch.transform.parent!.localScale.X, 3);
@@ -232,8 +232,8 @@ public class BrickHouseTests
         using (var game = TestGame.Start(Name))
         {
             var first = game.Find<C_Scene6Controll>()!;
-            game.Tap((SceneObject)game.Find("PauseButton")!);
-            game.Tap((SceneObject)game.Find("ReplayButton")!);
+            game.Tap(game.Find("PauseButton")!);
+            game.Tap(game.Find("ReplayButton")!);
             Assert.True(game.RunUntil(() => game.ActiveScene == Name && game.Find<C_Scene6Controll>() is { } again && again != first, 20),
                 "after the friend asks to play again the house starts over");
             Assert.Empty(game.Faults);

@@ -210,7 +210,7 @@ public class BubbleTests
         game.Tap(Bubbles(game)[0]);
         Assert.True(game.RunUntil(() => controller.skipButtonGO!.activeSelf, 14));
         var skip = game.Find("Skip")!;
-        game.Tap((SceneObject)skip);
+        game.Tap(skip);
         Assert.True(controller.isBubbleGameSkiped);
         Assert.False(controller.skipButtonGO!.activeSelf);
         Assert.True(game.RunUntil(() => controller.mv_dino!.activeSelf, 1f + 1.1f), "the game ends at the next check");
@@ -236,7 +236,7 @@ public class BubbleTests
             switch (random.Next(20))
             {
                 case 0:
-                    game.Tap((SceneObject)pause);
+                    game.Tap(pause);
                     break;
                 case 1:
                     game.Back();
@@ -262,7 +262,7 @@ public class BubbleTests
         // Whatever the mashing left open, a child plays on and pops the bubbles to the end.
         for (var i = 0; i < 3 && PauseManager.IsPaused(); i++)
         {
-            game.Tap((SceneObject)game.Find("ResumeButton")!);
+            game.Tap(game.Find("ResumeButton")!);
         }
         Assert.False(PauseManager.IsPaused());
         if (!Leaving(game))

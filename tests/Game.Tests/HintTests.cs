@@ -171,7 +171,7 @@ public class HintTests
         // The hand shows now; a tap on one of the step's badges hides it at once and the count starts again.
         watch.Run(1);
         Assert.True(hint.hint!.sceneObject.activeSelf);
-        game.Tap((SceneObject)game.Find("Badge0")!);
+        game.Tap(game.Find("Badge0")!);
         Assert.False(hint.hint.sceneObject.activeSelf);
         Assert.InRange(hint.counter, 0, 0.05f);
         var tapped = watch.Now;
@@ -244,7 +244,7 @@ public class HintTests
         hint.hintState = 0;
         var watch = new Watch(game, hint);
         watch.Run(16);
-        game.Tap((SceneObject)game.Find("Badge0")!);
+        game.Tap(game.Find("Badge0")!);
         Assert.Empty(watch.Shown);
         Assert.Empty(game.Faults);
     }

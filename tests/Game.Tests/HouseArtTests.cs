@@ -330,7 +330,7 @@ public class HouseArtTests
         }
         if (under is not null)
         {
-            Put((Picture)under);
+            Put(under);
         }
         canvas.RotateDegrees(degrees, (pivot.X - box.x) * k, (pivot.Y - box.y) * k);
         Put(over);

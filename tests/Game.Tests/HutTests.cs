@@ -315,8 +315,8 @@ public class HutTests
     {
         using var game = Open("Scene3", PlayKeys.Easy);
         TapPieces(game, C_Enums.Type.bambuk, 1);
-        game.Tap((SceneObject)game.Find("PauseButton")!);
-        game.Tap((SceneObject)game.Find("ReplayButton")!);
+        game.Tap(game.Find("PauseButton")!);
+        game.Tap(game.Find("ReplayButton")!);
         Assert.True(game.RunUntil(() => SceneLoaderBase.IsLoadingLevel(), 10), "the replay did not start");
         Assert.True(game.RunUntil(() => game.ActiveScene == "Scene3" && !SceneLoaderBase.IsLoadingLevel(), 10));
         game.Step();
@@ -336,7 +336,7 @@ public class HutTests
 
     private static Rect ScreenRect(TestGame game, string name, float size)
     {
-        var c = game.ScreenCentreOf((SceneObject)game.Find(name)!);
+        var c = game.ScreenCentreOf(game.Find(name)!);
         var half = size / 2 * Screen.height / Stage.CanvasHeight;
         return Rect.MinMax(c.X - half, c.Y - half, c.X + half, c.Y + half);
     }
@@ -404,7 +404,7 @@ public class HutTests
                 var roll = rng.NextDouble();
                 if (roll < 0.04)
                 {
-                    game.Tap((SceneObject)game.Find("PauseButton")!);
+                    game.Tap(game.Find("PauseButton")!);
                     game.Run(0.3f);
                     if (game.Find("ResumeButton") is { } resume)
                     {

@@ -77,7 +77,7 @@ public class InSceneMenuTests
         Assert.Equal(1, counter.taps);
 
         var pause = game.Find("PauseButton")!;
-        var at = game.ScreenCentreOf((SceneObject)pause);
+        var at = game.ScreenCentreOf(pause);
         var world = Camera.main!.ScreenToWorldPoint(new Vector3(at, 0));
         Assert.NotNull(Physics2D.Raycast(new Vector2(world.X, world.Y), Vector2.Zero).collider);
         game.TapScreen(at);
@@ -96,9 +96,9 @@ public class InSceneMenuTests
         game.Run(0.3f);
         Assert.False(game.Find<PausePanel>()!.isVisible);
 
-        game.Tap((SceneObject)pause);
+        game.Tap(pause);
         game.Run(0.3f);
-        game.Tap((SceneObject)game.Find("ResumeButton")!);
+        game.Tap(game.Find("ResumeButton")!);
         Assert.False(PauseManager.IsPaused());
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(1, counter.taps);
@@ -110,9 +110,9 @@ public class InSceneMenuTests
     {
         var (game, probe) = Play(withReplay: true, readsBackKey: false);
         using var _game = game;
-        game.Tap((SceneObject)game.Find("PauseButton")!);
+        game.Tap(game.Find("PauseButton")!);
         game.Run(0.3f);
-        game.Tap((SceneObject)game.Find("HomeButton")!);
+        game.Tap(game.Find("HomeButton")!);
         Assert.False(PauseManager.IsPaused());
         Assert.Equal("MainMenu", SceneLoaderBase.GetTargetSceneName());
         Assert.True(game.RunUntil(() => game.ActiveScene == "MainMenu" && !SceneLoaderBase.IsLoadingLevel()));
@@ -126,16 +126,16 @@ public class InSceneMenuTests
         var (game, probe) = Play(withReplay: true, readsBackKey: false);
         using (game)
         {
-            game.Tap((SceneObject)game.Find("PauseButton")!);
+            game.Tap(game.Find("PauseButton")!);
             game.Run(0.3f);
-            game.Tap((SceneObject)game.Find("ReplayButton")!);
+            game.Tap(game.Find("ReplayButton")!);
             Assert.Equal(1, probe.replays);
             Assert.False(PauseManager.IsPaused());
         }
         var (plain, _) = Play(withReplay: false, readsBackKey: false);
         using (plain)
         {
-            plain.Tap((SceneObject)plain.Find("PauseButton")!);
+            plain.Tap(plain.Find("PauseButton")!);
             plain.Run(0.3f);
             Assert.Null(plain.Find("ReplayButton"));
             Assert.NotNull(plain.Find("HomeButton"));
@@ -147,9 +147,9 @@ public class InSceneMenuTests
     {
         var (game, _) = Play(withReplay: false, readsBackKey: false);
         using var _game = game;
-        game.Tap((SceneObject)game.Find("PauseButton")!);
+        game.Tap(game.Find("PauseButton")!);
         game.Run(0.3f);
-        game.Tap((SceneObject)game.Find("SoundToggle")!);
+        game.Tap(game.Find("SoundToggle")!);
         Assert.Equal(0f, AudioControllerBase.GetVolume());
         Assert.True(PauseManager.IsPaused());
     }
@@ -174,9 +174,9 @@ public class InSceneMenuTests
     {
         var (game, _) = Play(withReplay: false, readsBackKey: false);
         using var _game = game;
-        Assert.True(InterfacePointer.IsOverInterface(game.ScreenCentreOf((SceneObject)game.Find("PauseButton")!)));
+        Assert.True(InterfacePointer.IsOverInterface(game.ScreenCentreOf(game.Find("PauseButton")!)));
         Assert.False(InterfacePointer.IsOverInterface(new Vector2(640, 360)));
-        game.Tap((SceneObject)game.Find("PauseButton")!);
+        game.Tap(game.Find("PauseButton")!);
         Assert.True(InterfacePointer.IsOverInterface(new Vector2(640, 360)));
         Assert.True(InterfacePointer.IsOverInterface(new Vector2(5, 5)));
     }

@@ -143,7 +143,7 @@ public class MapTests
         using var game = LaunchHideAndSeek(ProbeScene.For(Scenes.Scene1_CutScene));
         GoTo(game, ProbeScene.Name);
         Assert.Equal("Scene1_CutScene", StoredSettings.GetString(PlayKeys.CurrentLevel));
-        game.Tap((SceneObject)game.Find("DoneButton")!);
+        game.Tap(game.Find("DoneButton")!);
         Assert.True(game.RunUntil(() => game.ActiveScene == "Map", 10));
 
         var hide = Point(game, "hide-and-seek");
@@ -154,7 +154,7 @@ public class MapTests
             Assert.True(AudioController.IsSoundPlaying("mapStep", StreamGroup.FX));
             var before = game.Log.Count(e => e.Text == "<< inOpenWayAnim_count>0 >>");
             TapPoint(game, "campfire");
-            game.Tap((SceneObject)game.Find("HomeButton")!);
+            game.Tap(game.Find("HomeButton")!);
             refusedTaps = game.Log.Count(e => e.Text == "<< inOpenWayAnim_count>0 >>") - before;
             Assert.False(SceneLoaderBase.IsLoadingLevel());
         });
@@ -169,7 +169,7 @@ public class MapTests
             game.SaveScreenshot(Path.Combine(dir, "map-return.png"));
         }
 
-        game.Tap((SceneObject)game.Find("HomeButton")!);
+        game.Tap(game.Find("HomeButton")!);
         Assert.True(game.RunUntil(() => game.ActiveScene == "MainMenu", 10));
         Assert.Equal(1, StoredSettings.GetInt("map_point_1_pathIsDrawn"));
         Assert.Equal(1, StoredSettings.GetInt("map_point_2_isOpen"));
@@ -189,7 +189,7 @@ public class MapTests
             game.Restart();
         }
         GoTo(game, ProbeScene.Name);
-        game.Tap((SceneObject)game.Find("DoneButton")!);
+        game.Tap(game.Find("DoneButton")!);
         Assert.True(game.RunUntil(() => game.ActiveScene == "Map", 10));
         game.Run(3f);
         foreach (var place in MapScene.Road.Skip(1))
@@ -205,7 +205,7 @@ public class MapTests
     {
         using var game = LaunchHideAndSeek(ProbeScene.For(Scenes.Scene1));
         GoTo(game, ProbeScene.Name);
-        game.Tap((SceneObject)game.Find("DoneButton")!);
+        game.Tap(game.Find("DoneButton")!);
         Assert.True(game.RunUntil(() => game.ActiveScene == "Map" && Drawn(Point(game, "hide-and-seek")) == 2, 10));
 
         game.Restart(kill: true);
@@ -257,21 +257,21 @@ public class MapTests
         game.Restart();
         Assert.True(game.RunUntil(() => Point(game, "leaf-hut").lvlstats.isComplited, 3));
 
-        game.Tap((SceneObject)game.Find("ResetButton")!);
+        game.Tap(game.Find("ResetButton")!);
         game.Run(0.6f);
         Assert.True(Kelmo.WarningPanel.IsShown);
         if (ShotDir is { } dir)
         {
             game.SaveScreenshot(Path.Combine(dir, "map-reset-question.png"));
         }
-        game.Tap((SceneObject)game.Find("Cancel")!);
+        game.Tap(game.Find("Cancel")!);
         game.Run(1f);
         Assert.Equal(1, StoredSettings.GetInt("map_point_3_isComplited"));
         Assert.Equal("Map", game.ActiveScene);
 
-        game.Tap((SceneObject)game.Find("ResetButton")!);
+        game.Tap(game.Find("ResetButton")!);
         game.Run(0.6f);
-        game.Tap((SceneObject)game.Find("Accept")!);
+        game.Tap(game.Find("Accept")!);
         Assert.True(game.RunUntil(() => Point(game, "hide-and-seek").isSelected && !Point(game, "leaf-hut").lvlstats.isOpen, 10));
         Assert.Equal(0, StoredSettings.GetInt("map_point_3_isComplited"));
         Assert.Equal(0, StoredSettings.GetInt("map_point_1_isComplited"));

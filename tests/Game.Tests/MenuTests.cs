@@ -52,7 +52,7 @@ public class MenuTests
     {
         using var game = Menu();
         var heard = ListenToAnalytics();
-        game.Tap((SceneObject)game.Find(button)!);
+        game.Tap(game.Find(button)!);
         Assert.Equal(level, StoredSettings.GetString(PlayKeys.LevelHard));
         Assert.Contains(("Custom", band), heard);
         Assert.True(SceneLoaderBase.IsLoadingLevel());
@@ -69,7 +69,7 @@ public class MenuTests
     {
         using var game = Menu(firstStart: 1, currentLevel: "InitScene");
         var heard = ListenToAnalytics();
-        game.Tap((SceneObject)game.Find("Age4Button")!);
+        game.Tap(game.Find("Age4Button")!);
         Assert.Equal(PlayKeys.Hard, StoredSettings.GetString(PlayKeys.LevelHard));
         Assert.Contains(("Custom", "4+"), heard);
         Assert.False(SceneLoaderBase.IsLoadingLevel());
@@ -80,13 +80,13 @@ public class MenuTests
             game.SaveScreenshot(Path.Combine(dir, "menu-continue-1280x720.png"));
         }
 
-        game.Tap((SceneObject)game.Find("ClosePanelButton")!);
+        game.Tap(game.Find("ClosePanelButton")!);
         game.Run(0.6f);
         Assert.Equal(0, Scale(game, "ContinuePanel"), 3);
 
-        game.Tap((SceneObject)game.Find("Age2Button")!);
+        game.Tap(game.Find("Age2Button")!);
         game.Run(0.6f);
-        game.Tap((SceneObject)game.Find("ContinueButton")!);
+        game.Tap(game.Find("ContinueButton")!);
         Assert.Equal("InitScene", SceneLoaderBase.GetTargetSceneName());
         Assert.True(game.RunUntil(() => game.ActiveScene == "InitScene"));
     }
@@ -95,11 +95,11 @@ public class MenuTests
     public void The_new_game_button_starts_the_intro_and_an_empty_stored_scene_keeps_the_menu()
     {
         using var game = Menu(firstStart: 1);
-        game.Tap((SceneObject)game.Find("Age2Button")!);
+        game.Tap(game.Find("Age2Button")!);
         game.Run(0.6f);
-        game.Tap((SceneObject)game.Find("ContinueButton")!);
+        game.Tap(game.Find("ContinueButton")!);
         Assert.False(SceneLoaderBase.IsLoadingLevel());
-        game.Tap((SceneObject)game.Find("NewGameButton")!);
+        game.Tap(game.Find("NewGameButton")!);
         Assert.Equal("Scene0", SceneLoaderBase.GetTargetSceneName());
     }
 
@@ -111,11 +111,11 @@ public class MenuTests
     {
         using var game = Menu();
         // Closed, the panel takes no taps: its buttons' places belong to the menu behind.
-        game.Tap((SceneObject)game.Find(button)!);
+        game.Tap(game.Find(button)!);
         Assert.False(SceneLoaderBase.IsLoadingLevel());
-        game.Tap((SceneObject)game.Find("BonusButton")!);
+        game.Tap(game.Find("BonusButton")!);
         Assert.Equal(1, Scale(game, "BonusPanel"));
-        game.Tap((SceneObject)game.Find(button)!);
+        game.Tap(game.Find(button)!);
         Assert.Equal(scene, SceneLoaderBase.GetTargetSceneName());
     }
 
@@ -123,14 +123,14 @@ public class MenuTests
     public void The_bonus_panel_closes_with_its_back_button()
     {
         using var game = Menu();
-        game.Tap((SceneObject)game.Find("BonusButton")!);
+        game.Tap(game.Find("BonusButton")!);
         if (ShotsDir is { } dir)
         {
             game.SaveScreenshot(Path.Combine(dir, "menu-bonus-1280x720.png"));
         }
-        game.Tap((SceneObject)game.Find("BonusBackButton")!);
+        game.Tap(game.Find("BonusBackButton")!);
         Assert.Equal(0, Scale(game, "BonusPanel"));
-        game.Tap((SceneObject)game.Find("Age2Button")!);
+        game.Tap(game.Find("Age2Button")!);
         Assert.Equal("Scene0", SceneLoaderBase.GetTargetSceneName());
     }
 
@@ -139,8 +139,8 @@ public class MenuTests
     {
         using var game = Menu();
         Assert.True(AudioControllerBase.GetGroup(AudioGroupSettings.MUSIC).IsSoundPlaying(MainMenuController.Music, false));
-        game.Tap((SceneObject)game.Find("SoundToggle")!);
-        game.Tap((SceneObject)game.Find("MusicToggle")!);
+        game.Tap(game.Find("SoundToggle")!);
+        game.Tap(game.Find("MusicToggle")!);
         Assert.Equal(0f, AudioControllerBase.GetVolume());
         Assert.True(AudioControllerBase.GetGroup(AudioGroupSettings.MUSIC).IsMuted());
         Assert.True(game.Find("SoundToggle")!.GetComponent<Toggle>()!.isOn);
@@ -154,7 +154,7 @@ public class MenuTests
         Assert.False(AudioControllerBase.GetGroup(AudioGroupSettings.MUSIC).IsMuted());
         Assert.False(game.Find("MusicToggle")!.GetComponent<Toggle>()!.isOn);
 
-        game.Tap((SceneObject)game.Find("SoundToggle")!);
+        game.Tap(game.Find("SoundToggle")!);
         Assert.Equal(1f, AudioControllerBase.GetVolume());
         Assert.Equal(1f, StoredSettings.GetFloat("KelmoMainVolume", -1));
     }
@@ -169,9 +169,9 @@ public class MenuTests
         Assert.EndsWith("english", flag.GetComponent<Image>()!.sprite!.name);
         var russian = game.Find("Flag-Russian")!;
         // Hidden, the list is clipped away and takes no tap.
-        Assert.NotSame(russian, TopAt(game.ScreenCentreOf((SceneObject)russian)));
+        Assert.NotSame(russian, TopAt(game.ScreenCentreOf(russian)));
 
-        game.Tap((SceneObject)flag);
+        game.Tap(flag);
         game.Run(0.6f);
         var sliding = game.Find<SlidingPanel>()!;
         Assert.True(sliding.sliderShown);
@@ -180,16 +180,16 @@ public class MenuTests
         {
             game.SaveScreenshot(Path.Combine(dir, "menu-languages-1280x720.png"));
         }
-        game.Tap((SceneObject)russian);
+        game.Tap(russian);
         game.Step(3);
         Assert.Equal(Languages.Language.Russian, Languages.GetLanguage());
         Assert.Equal("Язык: Русский", caption.text);
         Assert.EndsWith("russian", flag.GetComponent<Image>()!.sprite!.name);
 
-        game.Tap((SceneObject)flag);
+        game.Tap(flag);
         game.Run(0.6f);
         Assert.False(sliding.sliderShown);
-        Assert.NotSame(russian, TopAt(game.ScreenCentreOf((SceneObject)russian)));
+        Assert.NotSame(russian, TopAt(game.ScreenCentreOf(russian)));
     }
 
     [Fact]
@@ -200,7 +200,7 @@ public class MenuTests
         game.Run(0.5f);
         var box = game.Find<WarningPanel>();
         Assert.NotNull(box);
-        Assert.True(InterfacePointer.IsOverInterface(game.ScreenCentreOf((SceneObject)game.Find("Age2Button")!)));
+        Assert.True(InterfacePointer.IsOverInterface(game.ScreenCentreOf(game.Find("Age2Button")!)));
         if (ShotsDir is { } dir)
         {
             game.SaveScreenshot(Path.Combine(dir, "menu-quit-1280x720.png"));
@@ -224,7 +224,7 @@ public class MenuTests
         game.Run(MenuFriends.CheerSeconds + 0.2f);
         Assert.Equal(0, fox.GetComponent<Animator>()!.GetInteger("joy"));
         // A tap on a button in front of the meadow is the button's alone.
-        game.Tap((SceneObject)game.Find("BonusButton")!);
+        game.Tap(game.Find("BonusButton")!);
         Assert.Equal(1, friends.Cheers);
     }
 
@@ -256,14 +256,14 @@ public class MenuTests
         if (ShotsDir is { } dir)
         {
             game.SaveScreenshot(Path.Combine(dir, $"menu-{width}x{height}.png"));
-            game.Tap((SceneObject)game.Find("Age2Button")!);
+            game.Tap(game.Find("Age2Button")!);
             game.Run(0.6f);
             game.SaveScreenshot(Path.Combine(dir, $"menu-continue-{width}x{height}.png"));
-            game.Tap((SceneObject)game.Find("ClosePanelButton")!);
+            game.Tap(game.Find("ClosePanelButton")!);
             game.Run(0.6f);
-            game.Tap((SceneObject)game.Find("BonusButton")!);
+            game.Tap(game.Find("BonusButton")!);
             game.SaveScreenshot(Path.Combine(dir, $"menu-bonus-{width}x{height}.png"));
-            game.Tap((SceneObject)game.Find("BonusBackButton")!);
+            game.Tap(game.Find("BonusBackButton")!);
             game.Back();
             game.Run(0.5f);
             game.SaveScreenshot(Path.Combine(dir, $"menu-quit-{width}x{height}.png"));
@@ -323,7 +323,7 @@ public class MenuTests
         MapPlayerStats.SaveAllLvlStats([new PointStats { scene = Scenes.Scene1, isOpen = true, isComplited = true }, bubbles]);
         MapPlayerStats.SetNewPlayScene(bubbles);
         game.Find<C_StartController>()!.nextScenes = Scenes.Map;
-        game.Tap((SceneObject)game.Find("Age2Button")!);
+        game.Tap(game.Find("Age2Button")!);
         Assert.Equal("Map", SceneLoaderBase.GetTargetSceneName());
         var marked = MapPlayerStats.LoadSingleLvl_Stats(1);
         Assert.True(marked.isComplited && marked.isLastPlayed);

@@ -203,17 +203,17 @@ public class PieceTests
         Assert.Equal(new Vector3(1, 1, 1), piece.start_scale);
         Assert.Equal(home, piece.startPosition);
 
-        Press(game, game.ScreenCentreOf((SceneObject)stone));
+        Press(game, game.ScreenCentreOf(stone));
         Assert.Equal(new Vector3(1.2f, 1.2f, 0), stone.transform.localScale);
         Assert.Equal(home, InpImage.toStart);
 
         // It catches up with the finger, a little each frame.
-        var to = At((SceneObject)stone) + new Vector2(1.5f, 1);
+        var to = At(stone) + new Vector2(1.5f, 1);
         MoveTo(game, to, 1);
-        var first = Vector2.Distance(At((SceneObject)stone), to);
+        var first = Vector2.Distance(At(stone), to);
         Assert.InRange(first, 0.5f, 1.75f);
         MoveTo(game, to, 40);
-        Assert.True(Vector2.Distance(At((SceneObject)stone), to) < 0.02f, "the piece did not follow the finger");
+        Assert.True(Vector2.Distance(At(stone), to) < 0.02f, "the piece did not follow the finger");
         Assert.Equal(home.Z, stone.transform.localPosition.Z);
 
         // Let go away from any place: refused, and home at 10 units a second, only then its size back.
@@ -242,17 +242,17 @@ public class PieceTests
         using var game = Play(band: PlayKeys.Easy);
         var stone = game.Find("Stone")!;
         var home = stone.transform.position;
-        Press(game, game.ScreenCentreOf((SceneObject)stone));
+        Press(game, game.ScreenCentreOf(stone));
         Assert.Equal(new Vector3(1.2f, 1.2f, 0), stone.transform.localScale);
         Assert.Equal(home, stone.transform.position);
-        MoveTo(game, At((SceneObject)stone) + new Vector2(2, 1), 30);
+        MoveTo(game, At(stone) + new Vector2(2, 1), 30);
         Assert.Equal(home, stone.transform.position);
-        game.App.Input.Enqueue(InputEvent.Up(game.ToScreen(At((SceneObject)stone))));
+        game.App.Input.Enqueue(InputEvent.Up(game.ToScreen(At(stone))));
         game.Step(3);
 
         var flower = game.Find("Flower")!;
         Assert.Equal(new Vector3(0.05f), flower.GetComponent<InpImage>()!.start_scale);
-        game.Tap((SceneObject)flower);
+        game.Tap(flower);
         game.Run(0.2f);
         Assert.Equal(new Vector3(0.05f), flower.transform.localScale);
         Assert.Equal(2, game.Find<SiteController>()!.picked);
@@ -265,12 +265,12 @@ public class PieceTests
         var feeder = game.Find<ToyHouseBuilder>()!;
         Assert.True(game.RunUntil(() => !feeder.isItemInMove, 1.2f));
         var log = game.Find("Log-0")!;
-        game.Tap((SceneObject)log);
+        game.Tap(log);
         game.Run(0.3f);
         var controller = game.Find<SiteController>()!;
         Assert.Equal(0, controller.placed + controller.refused);
         Assert.True(log);
-        Assert.Equal(PickPoint, At((SceneObject)log));
+        Assert.Equal(PickPoint, At(log));
         Assert.Equal(new Vector3(0.8f, 0.8f, 1), log.transform.localScale);
     }
 
@@ -281,7 +281,7 @@ public class PieceTests
         var stone = game.Find("Stone")!;
         var controller = game.Find<SiteController>()!;
         var home = stone.transform.localPosition;
-        var at = game.ScreenCentreOf((SceneObject)stone);
+        var at = game.ScreenCentreOf(stone);
         Press(game, at);
         Assert.Same(stone.GetComponent<InpImage>(), controller.image);
         Assert.Equal(1.2f, stone.transform.localScale.X, 3);
@@ -301,24 +301,24 @@ public class PieceTests
         var logs = Enumerable.Range(0, 4).Select(i => game.Find("Log-" + i)!).ToArray();
         var starts = logs.Select(At).ToArray();
         Assert.True(game.RunUntil(() => !feeder.isItemInMove, 1.2f));
-        Assert.Equal(PickPoint, At((SceneObject)logs[0]));
+        Assert.Equal(PickPoint, At(logs[0]));
         Assert.Equal(PickPoint - new Vector2(1, 0.5f), new Vector2(logs[0].GetComponent<InpImage>()!.startPosition.X,
             logs[0].GetComponent<InpImage>()!.startPosition.Y));
-        Assert.Equal(starts[1], At((SceneObject)logs[1]));
+        Assert.Equal(starts[1], At(logs[1]));
 
         // Dragged onto its place it is taken, and only then does the next log come.
-        game.Drag(logs[0], At((SceneObject)game.Find("Place-0")!));
+        game.Drag(logs[0], At(game.Find("Place-0")!));
         var controller = game.Find<SiteController>()!;
         Assert.Equal(1, controller.placed);
         Assert.True(game.Find("Place-0")!.GetComponent<SpriteRenderer>()!.enabled);
         Assert.False(logs[0]);
         Assert.True(feeder.isItemInMove);
         game.Run(0.5f);
-        Assert.InRange(Vector2.Distance(At((SceneObject)logs[1]), PickPoint), 0.5f, Vector2.Distance(starts[1], PickPoint) - 0.5f);
-        Assert.Equal(starts[2], At((SceneObject)logs[2]));
+        Assert.InRange(Vector2.Distance(At(logs[1]), PickPoint), 0.5f, Vector2.Distance(starts[1], PickPoint) - 0.5f);
+        Assert.Equal(starts[2], At(logs[2]));
         Assert.True(game.RunUntil(() => !feeder.isItemInMove, 0.6f));
-        Assert.Equal(PickPoint, At((SceneObject)logs[1]));
-        Assert.Equal(starts[2], At((SceneObject)logs[2]));
+        Assert.Equal(PickPoint, At(logs[1]));
+        Assert.Equal(starts[2], At(logs[2]));
         Assert.Empty(game.Faults);
     }
 
@@ -329,26 +329,26 @@ public class PieceTests
         var feeder = game.Find<ToyHouseBuilder>()!;
         var controller = game.Find<SiteController>()!;
         var logs = Enumerable.Range(0, 4).Select(i => game.Find("Log-" + i)!).ToArray();
-        var start2 = At((SceneObject)logs[2]);
+        var start2 = At(logs[2]);
         Assert.True(game.RunUntil(() => !feeder.isItemInMove, 1.2f));
 
         // The first log is placed and the second sets off; the child taps the stray last log while it slides.
-        game.Tap((SceneObject)logs[0]);
+        game.Tap(logs[0]);
         Assert.Equal(1, controller.placed);
         Assert.True(feeder.isItemInMove);
         game.Run(0.3f);
-        game.Tap((SceneObject)logs[3]);
+        game.Tap(logs[3]);
         Assert.Equal(2, controller.placed);
 
         // One at a time: the second arrives, and only then does the third set off.
-        Assert.True(game.RunUntil(() => At((SceneObject)logs[1]) == PickPoint, 1));
-        Assert.Equal(start2, At((SceneObject)logs[2]));
-        Assert.True(game.RunUntil(() => At((SceneObject)logs[2]) == PickPoint && !feeder.isItemInMove, 1.2f),
+        Assert.True(game.RunUntil(() => At(logs[1]) == PickPoint, 1));
+        Assert.Equal(start2, At(logs[2]));
+        Assert.True(game.RunUntil(() => At(logs[2]) == PickPoint && !feeder.isItemInMove, 1.2f),
             "the request made during the slide was lost");
 
         // Both placed: the stage is done and further requests feed nothing.
-        game.Tap((SceneObject)logs[1]);
-        game.Tap((SceneObject)logs[2]);
+        game.Tap(logs[1]);
+        game.Tap(logs[2]);
         Assert.Equal(4, controller.placed);
         game.Run(1.5f);
         Assert.Equal([E_ConstructionStage.foundation], feeder.doneConstructionStages);
@@ -366,17 +366,17 @@ public class PieceTests
         var controller = game.Find<SiteController>()!;
         var logs = Enumerable.Range(0, 4).Select(i => game.Find("Log-" + i)!).ToArray();
         Assert.True(game.RunUntil(() => !feeder.isItemInMove, 1.2f));
-        game.Tap((SceneObject)logs[0]);
+        game.Tap(logs[0]);
         game.Run(0.4f);
 
         // The sliding log is taken on its way; its slide ends there and the request it made brings the next log.
         Assert.True(feeder.isItemInMove);
-        game.Tap((SceneObject)logs[1]);
+        game.Tap(logs[1]);
         Assert.Equal(2, controller.placed);
         Assert.False(logs[1]);
         Assert.True(feeder.isItemInMove, "the feeder did not go on to the next log");
         Assert.True(game.RunUntil(() => !feeder.isItemInMove, 1.2f));
-        Assert.Equal(PickPoint, At((SceneObject)logs[2]));
+        Assert.Equal(PickPoint, At(logs[2]));
         Assert.Empty(game.Faults);
     }
 
@@ -387,12 +387,12 @@ public class PieceTests
         var feeder = game.Find<ToyHouseBuilder>()!;
         var logs = Enumerable.Range(0, 4).Select(i => game.Find("Log-" + i)!).ToArray();
         Assert.True(game.RunUntil(() => !feeder.isItemInMove, 1.2f));
-        game.Tap((SceneObject)logs[1]);
+        game.Tap(logs[1]);
         Assert.False(logs[1]);
         Assert.True(feeder.isItemInMove);
         Assert.Same(logs[2], feeder.currentComponent?.component);
         Assert.True(game.RunUntil(() => !feeder.isItemInMove, 1.2f));
-        Assert.Equal(PickPoint, At((SceneObject)logs[2]));
+        Assert.Equal(PickPoint, At(logs[2]));
         Assert.Empty(game.Faults);
     }
 
@@ -422,6 +422,6 @@ public class PieceTests
         game.Run(1.2f);
         Assert.False(feeder.isItemInMove);
         Assert.Null(feeder.currentComponent);
-        Assert.Equal(new Vector2(-6, 2.6f), At((SceneObject)game.Find("Log-0")!));
+        Assert.Equal(new Vector2(-6, 2.6f), At(game.Find("Log-0")!));
     }
 }

@@ -197,7 +197,7 @@ public class PlayConventionsTests
         for (var i = 0; i < 40; i++)
         {
             Assert.True(game.RunUntil(() => !AllPraise.Any(k => AudioController.IsSoundPlaying(k, StreamGroup.VOICE)), 5));
-            game.Tap((SceneObject)stone);
+            game.Tap(stone);
             var playing = AllPraise.Where(k => AudioController.IsSoundPlaying(k, StreamGroup.VOICE)).ToList();
             Assert.Single(playing);
             heard.Add(playing[0]);
@@ -211,7 +211,7 @@ public class PlayConventionsTests
     {
         using var game = Play(new Setup { language = "Arabic" });
         var controller = game.Find<KitController>()!;
-        game.Tap((SceneObject)game.Find("Praise")!);
+        game.Tap(game.Find("Praise")!);
         var praise = Assert.Single(controller.praises);
         Assert.Equal(0.1f, praise.Length());
         game.Run(0.5f);
@@ -226,7 +226,7 @@ public class PlayConventionsTests
     {
         using var game = Play(new Setup { plays = Scenes.Scene1, nextScenes = next }, OpenEveryPoint);
         Assert.Equal(Scenes.Scene1, MapPlayerStats.currentPlayScene.scene);
-        game.Tap((SceneObject)game.Find("Leave")!);
+        game.Tap(game.Find("Leave")!);
         Assert.True(game.RunUntil(() => game.ActiveScene == next.ToString(), 10), "did not go to " + next);
         var point = MapPlayerStats.LoadAllLvlStats()!.Single(p => p.scene == Scenes.Scene1);
         Assert.Equal(marked, point.isComplited);
@@ -307,7 +307,7 @@ public class PlayConventionsTests
     {
         using var game = Play(new Setup());
         Clip(PlayAudio.AgainKey, 1);
-        game.Tap((SceneObject)game.Find(stone)!);
+        game.Tap(game.Find(stone)!);
         Assert.True(AudioController.IsSoundPlaying(PlayAudio.AgainKey, StreamGroup.VOICE));
         game.Run(0.8f);
         Assert.False(SceneLoaderBase.IsLoadingLevel(), "the switch came before the line had ended");
@@ -321,14 +321,14 @@ public class PlayConventionsTests
     {
         using var game = Play(new Setup());
         var controller = game.Find<KitController>()!;
-        game.Tap((SceneObject)game.Find("Praise")!);
+        game.Tap(game.Find("Praise")!);
         Assert.Equal(1, controller.acceptedTaps);
-        game.Tap((SceneObject)game.Find("bush-1")!);
+        game.Tap(game.Find("bush-1")!);
         game.TapWorld(new Vector2(6, 3.5f));
         Assert.Equal(1, controller.acceptedTaps);
 
         // The pause button lies over a tagged stone: its tap pauses the game and never reaches the stone.
-        var at = game.ScreenCentreOf((SceneObject)game.Find("PauseButton")!);
+        var at = game.ScreenCentreOf(game.Find("PauseButton")!);
         game.App.MakeCurrent();
         var beneath = Camera.main!.ScreenToWorldPoint(new Vector3(at, 0));
         Assert.Equal("Hidden", Physics2D.OverlapPoint(new Vector2(beneath.X, beneath.Y))?.name);

@@ -47,7 +47,7 @@ public sealed class ToyHouseBuilder : Component
         if (isFingerOn && tutorial is not null && tutorial && pointToAddComponents is not null)
         {
             tutorial.ClearPoints();
-            tutorial.AddTutorialPoints((Transform)pointToAddComponents);
+            tutorial.AddTutorialPoints(pointToAddComponents);
             tutorial.StartTutorial();
         }
     }
