@@ -11,6 +11,8 @@ public static class GameEntry
         .Add("InitScene", InitScene.Build)
         .Add("MainMenu", MainMenuScene.Build)
         .Add("Map", MapScene.Build)
+        .Add("Scene0", Scene0Scene.Build)
+        .Add("Scene1_CutScene", Scene1CutScene.Build)
         .Add("Scene7_4", Scene7_4Scene.Build);
 
     /// <summary>
