@@ -22,7 +22,10 @@ public static class Scene0Scene
     /// <summary>How big the friends stand here.</summary>
     public const float FriendScale = 0.62f;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Lay(scene);
+
+    /// <summary>Lays the scene out and hands back its controller, for a variant that changes a setting of it.</summary>
+    internal static C_Scene0Contoll Lay(Scene scene)
     {
         var stage = new Stage(scene);
         var camera = stage.Camera(new Vector2(-5f, 0.1f), size: 4.4f, background: new Color(0.44f, 0.47f, 0.75f));
@@ -69,6 +72,7 @@ public static class Scene0Scene
         controller.nextScenes = Scenes.Map;
 
         InSceneMenu.Add(stage);
+        return controller;
     }
 
     private static CutOut Friend(string name, Vector2 at, int order, bool mirrored, bool sits)
