@@ -239,10 +239,10 @@ public static class IntroArt
         main.maxParticles = 40;
         main.startLifetime = new MinMaxCurve(1.1f, 2f);
         main.startSpeed = new MinMaxCurve(0.7f, 1.5f);
-        main.startSize = new MinMaxCurve(0.07f, 0.16f);
+        main.startSize = new MinMaxCurve(0.1f, 0.22f);
         main.gravityModifier = -0.02f;
         main.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.emission.rateOverTime = 9f;
+        ps.emission.rateOverTime = 12f;
         ps.shape.shapeType = ParticleSystemShapeType.Cone;
         ps.shape.angle = 18f;
         ps.shape.radius = 0.3f;

@@ -80,9 +80,12 @@ public static class Scene0Scene
         var rig = CastRig.Place("cast/" + name, at, order: order);
         rig.transform.localScale = new Vector3(mirrored ? -FriendScale : FriendScale, FriendScale, 1);
         rig.color = IntroArt.DuskFriend;
+        var animator = rig.GetComponent<Animator>()!;
+        // Each at a pace of its own, so that the friends breathe and blink each in their own time.
+        animator.speed = 0.9f + (0.04f * (order % 7));
         if (sits)
         {
-            rig.GetComponent<Animator>()!.SetInteger("sit", 1);
+            animator.SetInteger("sit", 1);
         }
         return rig;
     }

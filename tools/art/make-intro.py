@@ -111,11 +111,11 @@ def glow():
     """The fire's light: a halo in the air and a warm pool on the ground, both soft to nothing at their edge."""
     piece("fire-glow",
           '<circle r="340" fill="url(#halo)"/>',
-          rad("halo", [(0, "#ffe6a0", .75), (.35, "#ffc27a", .4), (.7, "#ff9f6a", .14), (1, "#ff9f6a", 0)]),
+          rad("halo", [(0, "#ffe9a8", .9), (.3, "#ffc27a", .55), (.65, "#ff9f6a", .2), (1, "#ff9f6a", 0)]),
           pivot="0 0", box="-340 -340 680 680")
     piece("fire-light",
           '<ellipse rx="460" ry="120" fill="url(#pool)"/>',
-          rad("pool", [(0, "#ffd27a", .6), (.5, "#ffb36a", .28), (1, "#ffa060", 0)]),
+          rad("pool", [(0, "#ffd98a", .85), (.45, "#ffb36a", .45), (1, "#ffa060", 0)]),
           pivot="0 0", box="-460 -120 920 240")
 
 

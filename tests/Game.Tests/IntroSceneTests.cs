@@ -7,19 +7,19 @@ using Meadow.Engine;
 namespace Meadow.Game.Tests;
 
 /// <summary>
-/// The campfire and the cut scene as they ship. Neither takes input of its own: the story runs by the clock, and the
-/// child can only pause it, skip or replay it by the buttons, or tap anywhere to no effect.
+/// What the tests of the campfire and of the cut scene share. Neither scene takes input of its own: the story runs by
+/// the clock, and the child can only pause it, skip or replay it by the buttons, or tap anywhere to no effect.
 /// </summary>
-public class IntroTests
+internal static class IntroPlay
 {
-    private const string Camp = "Scene0";
-    private const string Cut = "Scene1_CutScene";
+    public const string Camp = "Scene0";
+    public const string Cut = "Scene1_CutScene";
 
     /// <summary>
     /// The game on a data folder where the story has come far: every way-point open and none finished, so that
     /// leaving for the map visibly marks the scene's own point.
     /// </summary>
-    private static TestGame Launch(string scene, string language = "English", int width = 1280, int height = 720,
+    public static TestGame Launch(string scene, string language = "English", int width = 1280, int height = 720,
         Action<SceneCatalog>? moreScenes = null)
     {
         var dir = TestGame.NewDataDir();
@@ -43,16 +43,97 @@ public class IntroTests
         return game;
     }
 
-    private static bool Finished(Scenes wayPoint) =>
+    public static bool Finished(Scenes wayPoint) =>
         MapPlayerStats.LoadAllLvlStats()!.Single(p => p.scene == wayPoint).isComplited;
 
-    private static string Target => SceneLoaderBase.GetTargetSceneName();
+    public static string Target => SceneLoaderBase.GetTargetSceneName();
 
     /// <summary>The faults of a run; the missing flag of a language that the menu does not offer is none.</summary>
-    private static IEnumerable<LogEntry> Faults(TestGame game) =>
+    public static IEnumerable<LogEntry> Faults(TestGame game) =>
         game.Faults.Where(e => !e.Text.Contains("Language icon not found", StringComparison.Ordinal));
 
-    // ------------------------------------------------------------------ the campfire
+    /// <summary>The back key opens the pause menu; the story waits for it to close and then ends.</summary>
+    public static void BackKeyPauses(string scene, Scenes wayPoint)
+    {
+        using var game = Launch(scene);
+        game.Back();
+        Assert.True(PauseManager.IsPaused());
+        Assert.True(game.Find("PauseMenu")!.GetComponent<PausePanel>()!.pannel!.sceneObject.activeInHierarchy);
+        game.Run(25);
+        Assert.Equal(scene, Target);
+        game.Back();
+        Assert.False(PauseManager.IsPaused());
+        Assert.True(game.RunUntil(() => Target == "Map", 25));
+        Assert.True(Finished(wayPoint));
+        Assert.Empty(Faults(game));
+    }
+
+    /// <summary>
+    /// A child mashing the screen: taps and drags anywhere, the pause button and the back key now and then, but never
+    /// the buttons that leave (skip, replay, home), for a long stretch. Nothing breaks, and the story still ends.
+    /// </summary>
+    public static void Mash(string scene, int seed)
+    {
+        using var game = Launch(scene);
+        var random = new Random(seed);
+        var leaving = new[] { "Skip", "Replay", "HomeButton", "ReplayButton" };
+        var size = new Vector2(Screen.width, Screen.height);
+        for (var i = 0; i < 120 && Target == scene; i++)
+        {
+            var roll = random.Next(20);
+            if (roll == 0)
+            {
+                game.Back();
+                continue;
+            }
+            if (roll == 1)
+            {
+                game.Tap(game.Find("PauseButton")!);
+                continue;
+            }
+            var at = new Vector2((float)random.NextDouble() * size.X, (float)random.NextDouble() * size.Y);
+            if (leaving.Select(game.Find).Any(b => b is not null && b.activeInHierarchy &&
+                                                 Vector2.Distance(game.ScreenCentreOf(b), at) < size.Y * 0.14f))
+            {
+                continue;
+            }
+            if (roll < 6)
+            {
+                var to = new Vector2((float)random.NextDouble() * size.X, (float)random.NextDouble() * size.Y);
+                game.DragScreen(at, to, steps: 6);
+            }
+            else
+            {
+                game.TapScreen(at);
+            }
+            game.Step(random.Next(1, 8));
+        }
+        Assert.Empty(Faults(game));
+
+        if (PauseManager.IsPaused())
+        {
+            game.Tap(game.Find("ResumeButton")!);
+        }
+        Assert.False(PauseManager.IsPaused());
+        Assert.True(game.RunUntil(() => Target == "Map", 30), "the story ends after the mashing");
+        Assert.True(game.RunUntil(() => game.ActiveScene == "Map", 5));
+        Assert.Empty(Faults(game));
+    }
+}
+
+/// <summary>The campfire at dusk as it ships.</summary>
+public class CampfireTests
+{
+    private const string Camp = IntroPlay.Camp;
+
+    private static TestGame Launch(string scene, string language = "English", int width = 1280, int height = 720,
+        Action<SceneCatalog>? moreScenes = null) => IntroPlay.Launch(scene, language, width, height, moreScenes);
+
+    private static bool Finished(Scenes wayPoint) => IntroPlay.Finished(wayPoint);
+
+    private static string Target => IntroPlay.Target;
+
+    private static IEnumerable<LogEntry> Faults(TestGame game) => IntroPlay.Faults(game);
 
     [Theory]
     [InlineData(1024, 768)]
@@ -162,7 +243,32 @@ public class IntroTests
         Assert.Empty(Faults(game));
     }
 
-    // ------------------------------------------------------------------ the cut scene
+    [Fact]
+    public void The_back_key_opens_the_pause_menu_and_the_story_waits_for_it() => IntroPlay.BackKeyPauses(Camp, Scenes.Scene0);
+
+    /// <summary>
+    /// A child mashing the screen: taps and drags anywhere, the pause button and the back key now and then, but never
+    /// the buttons that leave (skip, replay, home), for a long stretch. Nothing breaks, and the story still ends.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Mashing_the_screen_breaks_nothing_and_the_story_still_ends(int seed) => IntroPlay.Mash(Camp, seed);
+}
+
+/// <summary>The cut scene as it ships.</summary>
+public class CutSceneTests
+{
+    private const string Cut = IntroPlay.Cut;
+
+    private static TestGame Launch(string scene, string language = "English", int width = 1280, int height = 720,
+        Action<SceneCatalog>? moreScenes = null) => IntroPlay.Launch(scene, language, width, height, moreScenes);
+
+    private static bool Finished(Scenes wayPoint) => IntroPlay.Finished(wayPoint);
+
+    private static string Target => IntroPlay.Target;
+
+    private static IEnumerable<LogEntry> Faults(TestGame game) => IntroPlay.Faults(game);
 
     [Theory]
     [InlineData(1024, 768)]
@@ -262,81 +368,16 @@ public class IntroTests
         Assert.False(Finished(Scenes.Scene1));
     }
 
-    // ------------------------------------------------------------------ both
-
-    [Theory]
-    [InlineData(Camp, Scenes.Scene0)]
-    [InlineData(Cut, Scenes.Scene1)]
-    public void The_back_key_opens_the_pause_menu_and_the_story_waits_for_it(string scene, Scenes wayPoint)
-    {
-        using var game = Launch(scene);
-        game.Back();
-        Assert.True(PauseManager.IsPaused());
-        Assert.True(game.Find("PauseMenu")!.GetComponent<PausePanel>()!.pannel!.sceneObject.activeInHierarchy);
-        game.Run(25);
-        Assert.Equal(scene, Target);
-        game.Back();
-        Assert.False(PauseManager.IsPaused());
-        Assert.True(game.RunUntil(() => Target == "Map", 25));
-        Assert.True(Finished(wayPoint));
-        Assert.Empty(Faults(game));
-    }
+    [Fact]
+    public void The_back_key_opens_the_pause_menu_and_the_story_waits_for_it() => IntroPlay.BackKeyPauses(Cut, Scenes.Scene1);
 
     /// <summary>
     /// A child mashing the screen: taps and drags anywhere, the pause button and the back key now and then, but never
     /// the buttons that leave (skip, replay, home), for a long stretch. Nothing breaks, and the story still ends.
     /// </summary>
     [Theory]
-    [InlineData(Camp, 1)]
-    [InlineData(Camp, 2)]
-    [InlineData(Cut, 3)]
-    [InlineData(Cut, 4)]
-    [InlineData(Cut, 5)]
-    public void Mashing_the_screen_breaks_nothing_and_the_story_still_ends(string scene, int seed)
-    {
-        using var game = Launch(scene);
-        var random = new Random(seed);
-        var leaving = new[] { "Skip", "Replay", "HomeButton", "ReplayButton" };
-        var size = new Vector2(Screen.width, Screen.height);
-        for (var i = 0; i < 120 && Target == scene; i++)
-        {
-            var roll = random.Next(20);
-            if (roll == 0)
-            {
-                game.Back();
-                continue;
-            }
-            if (roll == 1)
-            {
-                game.Tap(game.Find("PauseButton")!);
-                continue;
-            }
-            var at = new Vector2((float)random.NextDouble() * size.X, (float)random.NextDouble() * size.Y);
-            if (leaving.Select(game.Find).Any(b => b is not null && b.activeInHierarchy &&
-                                                 Vector2.Distance(game.ScreenCentreOf(b), at) < size.Y * 0.14f))
-            {
-                continue;
-            }
-            if (roll < 6)
-            {
-                var to = new Vector2((float)random.NextDouble() * size.X, (float)random.NextDouble() * size.Y);
-                game.DragScreen(at, to, steps: 6);
-            }
-            else
-            {
-                game.TapScreen(at);
-            }
-            game.Step(random.Next(1, 8));
-        }
-        Assert.Empty(Faults(game));
-
-        if (PauseManager.IsPaused())
-        {
-            game.Tap(game.Find("ResumeButton")!);
-        }
-        Assert.False(PauseManager.IsPaused());
-        Assert.True(game.RunUntil(() => Target == "Map", 30), "the story ends after the mashing");
-        Assert.True(game.RunUntil(() => game.ActiveScene == "Map", 5));
-        Assert.Empty(Faults(game));
-    }
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Mashing_the_screen_breaks_nothing_and_the_story_still_ends(int seed) => IntroPlay.Mash(Cut, seed);
 }
