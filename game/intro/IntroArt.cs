@@ -114,7 +114,8 @@ public static class IntroArt
     public static void WoodEdge(Stage stage)
     {
         var topLeft = new Vector2(-8f, 4.5f);
-        Band(stage, "scenery/meadow-sky", topLeft, 0, Color.white, mirrorLeft: false);
+        // The sky lies a little to the right, so that its sun stands clear of the buttons in the top corners.
+        Band(stage, "scenery/meadow-sky", topLeft + new Vector2(3.9f, 0), 0, Color.white, mirrorLeft: true);
         Band(stage, "scenery/kit/wood-far", topLeft, 1, Color.white, mirrorLeft: false);
         Band(stage, "scenery/meadow-ground", topLeft, 2, Color.white, mirrorLeft: false);
         var white = Color.white;

@@ -28,7 +28,7 @@ public static class Scene0Scene
     internal static C_Scene0Contoll Lay(Scene scene)
     {
         var stage = new Stage(scene);
-        var camera = stage.Camera(new Vector2(-5f, 0.1f), size: 4.4f, background: new Color(0.44f, 0.47f, 0.75f));
+        var camera = stage.Camera(new Vector2(-5f, 0.05f), size: 4.4f, background: new Color(0.44f, 0.47f, 0.75f));
         IntroArt.DuskCamp(stage);
         IntroArt.Campfire(stage, Fire);
 
@@ -39,10 +39,10 @@ public static class Scene0Scene
         var start = new SceneObject("CameraStart").AddComponent<CameraAutoScaler>();
         start.isMoviePoint = true;
         start.moviePointName = "camp";
-        start.Preset(4f / 3f, 4.4f, new Vector2(-6f, 0.1f))
-             .Preset(16f / 9f, 4.4f, new Vector2(-5f, 0.1f))
-             .Preset(37f / 18f, 4.4f, new Vector2(-4.6f, 0.1f))
-             .Preset(21f / 9f, 4.4f, new Vector2(-4f, 0.1f));
+        start.Preset(4f / 3f, 4.4f, new Vector2(-6f, 0.05f))
+             .Preset(16f / 9f, 4.4f, new Vector2(-5f, 0.05f))
+             .Preset(37f / 18f, 4.4f, new Vector2(-4.6f, 0.05f))
+             .Preset(21f / 9f, 4.4f, new Vector2(-4f, 0.05f));
         var end = new SceneObject("CameraFire").AddComponent<CameraAutoScaler>();
         end.isMoviePoint = true;
         end.moviePointName = "fire";

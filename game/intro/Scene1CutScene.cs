@@ -26,7 +26,7 @@ public static class Scene1CutScene
     public static void Build(Scene scene)
     {
         var stage = new Stage(scene);
-        var camera = stage.Camera(Vector2.Zero, size: 4.5f);
+        var camera = stage.Camera(new Vector2(0f, 0.05f), size: 4.4f);
         IntroArt.WoodEdge(stage);
 
         var controller = new SceneObject("Scene1_CutScene").AddComponent<C_CutSceneControll>();
