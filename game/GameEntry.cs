@@ -11,6 +11,8 @@ public static class GameEntry
         .Add("InitScene", InitScene.Build)
         .Add("MainMenu", MainMenuScene.Build)
         .Add("Map", MapScene.Build)
+        .Add("Scene0", Scene0Scene.Build)
+        .Add("Scene1_CutScene", Scene1CutScene.Build)
         .Add("Scene2", Scene2Scene.Build)
         .Add("Scene3", Scene3Scene.Build)
         .Add("Scene4", Scene4Scene.Build)
