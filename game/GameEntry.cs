@@ -11,6 +11,7 @@ public static class GameEntry
         .Add("InitScene", InitScene.Build)
         .Add("MainMenu", MainMenuScene.Build)
         .Add("Map", MapScene.Build)
+        .Add("Scene5", Scene5Scene.Build)
         .Add("Scene7_4", Scene7_4Scene.Build);
 
     /// <summary>
