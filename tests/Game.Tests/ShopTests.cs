@@ -14,20 +14,23 @@ public class ShopTests
 {
     private const string Name = "Scene5";
 
-    private static readonly IReadOnlyDictionary<string, JsonObject> StallSettings = new Dictionary<string, JsonObject>
-    {
-        [GameSettings.SettingsRecord] = new() { [GameSettings.ShopControllerKey] = PlayFlow.SecondShopController },
-    };
-
-    private static TestGame Launch(string band, bool stall = false, int seedTaps = 0)
+    private static TestGame Launch(string band, bool stall = false, string language = "English")
     {
         var dir = TestGame.NewDataDir();
-        using (TestGame.Start(dataDir: dir))
+        var settings = new Dictionary<string, JsonObject>
+        {
+            ["ProjectSettings"] = new() { ["available_languages"] = new JsonArray("English", "Russian", "Arabic") },
+        };
+        if (stall)
+        {
+            settings[GameSettings.SettingsRecord] = new() { [GameSettings.ShopControllerKey] = PlayFlow.SecondShopController };
+        }
+        using (TestGame.Start(dataDir: dir, language: language, settings: settings))
         {
             StoredSettings.SetString(PlayKeys.LevelHard, band);
             StoredSettings.Save();
         }
-        var game = TestGame.Start(Name, dataDir: dir, settings: stall ? StallSettings : null);
+        var game = TestGame.Start(Name, dataDir: dir, language: language, settings: settings);
         Assert.Equal(Name, game.ActiveScene);
         return game;
     }
@@ -241,6 +244,20 @@ public class ShopTests
         game.Back();
         game.Run(2);
         Assert.Equal(after, SceneLoaderBase.IsLoadingLevel() ? SceneLoaderBase.GetTargetSceneName() : game.ActiveScene);
+    }
+
+    [Theory]
+    [InlineData("English", false)]
+    [InlineData("Arabic", false)]
+    [InlineData("Arabic", true)]
+    public void The_customer_at_the_door_is_the_puma_under_an_Arabic_interface(string language, bool stall)
+    {
+        using var game = Launch(PlayKeys.Easy, stall, language);
+        game.Step(2);
+        var customer = game.Find<ShopCustomer>()!;
+        Assert.Equal(language != "Arabic", customer.mv_Pig!.activeSelf);
+        Assert.Equal(language == "Arabic", customer.mv_Puma!.activeSelf);
+        Assert.DoesNotContain(game.Log, e => e.Level == LogLevel.Exception);
     }
 
     // ---------------------------------------------------------------- mashing
