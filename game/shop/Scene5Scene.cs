@@ -74,7 +74,7 @@ public static class Scene5Scene
         {
             var x = FirstShelfView + ShelfOffset + (k * walk);
             shelves.Add(ShopArt.Shelf(stage, new Vector2(x, -3.5f), k));
-            stage.Picture("shop/lamp", new Vector2(x + (walk / 2), 3.2f), "Background", 4);
+            stage.Picture("shop/lamp", new Vector2(x + 2.5f, 3.4f), "Background", 4);
         }
         var last = FirstShelfView + ShelfOffset + ((ShelfList.Length - 1) * walk);
         stage.Picture("shop/crates", new Vector2(last + 6.5f, StandY + 0.4f), "Background", 6);
@@ -211,8 +211,8 @@ public static class Scene5Scene
             place.transform.position = new Vector3(-5.375f + (1.75f * i), -2.43f, 0);
         }
         controller.mv_shelve = shelve;
-        stage.Picture("shop/lamp", new Vector2(-8.2f, 0.5f), "Background", 4);
-        stage.Picture("shop/lamp", new Vector2(6.2f, 0.5f), "Background", 4);
+        stage.Picture("shop/lamp", new Vector2(-7.2f, 0.5f), "Background", 4);
+        stage.Picture("shop/lamp", new Vector2(5.2f, 0.5f), "Background", 4);
 
         // the cart: its object stands in the middle of the basket
         var cart = new SceneObject("Cart");
@@ -272,10 +272,12 @@ public static class Scene5Scene
         // the checkout, where the game ends
         var checkout = CheckoutView;
         stage.Picture("shop/wall-window", new Vector2(checkout.X - 5.5f, 1.2f), "Background", 1);
-        var keeper = CastRig.Place("cast/tumbo", new Vector2(checkout.X + 4.2f, stand + 1.3f), order: 0);
+        var keeper = CastRig.Place("cast/tumbo", new Vector2(checkout.X + 4.2f, stand + 2.1f), order: 0);
         keeper.transform.localScale = new Vector3(-0.85f, 0.85f, 1);
         stage.Picture("shop/counter", new Vector2(checkout.X + 3.8f, stand + 0.6f), "Characters", 60);
-        stage.Picture("shop/crates", new Vector2(checkout.X - 4.2f, stand + 0.4f), "Background", 6);
+        stage.Picture("shop/crates", new Vector2(checkout.X - 4.6f, stand + 0.4f), "Background", 6);
+        var glad = CastRig.Place("cast/lumka", new Vector2(checkout.X - 0.4f, -5.9f), order: 0);
+        glad.transform.localScale = new Vector3(0.85f, 0.85f, 1);
         Button(stage, "ui/icon-play", new Vector2(checkout.X - 1.4f, 0.2f), "NextButton", controller.f_Next);
         Button(stage, "ui/icon-replay", new Vector2(checkout.X + 1.6f, 0.2f), "AgainButton", controller.f_Return);
 

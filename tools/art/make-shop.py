@@ -294,20 +294,21 @@ def wall():
     stripes = "".join(f'<path d="M{x} -750V160" stroke="#f4d6ae" stroke-width="26" opacity=".55"/>' for x in range(40, 880, 110))
     dots = "".join(f'<circle cx="{x + 55}" cy="{y}" r="7" fill="#f7c98e" opacity=".7"/>'
                    for x in range(40, 880, 110) for y in range(-700, 140, 120))
-    panel = ('<path d="M0 160H880V320H0Z" fill="url(#panel)"/>'
-             '<path d="M0 160H880V176H0Z" fill="#8d5a36"/>'
+    panel = ('<path d="M0 160H890V320H0Z" fill="url(#panel)"/>'
+             '<path d="M0 160H890V176H0Z" fill="#8d5a36"/>'
              + "".join(f'<rect x="{x}" y="196" width="180" height="104" rx="10" fill="none" stroke="#dca06a" stroke-width="6"/>'
                        for x in range(20, 880, 220)))
-    body = '<rect x="0" y="-750" width="880" height="910" fill="url(#wall)"/>' + stripes + dots + panel
-    piece("wall", body, ["wall", "panel"], "0 0", box="0 -750 880 1070")
+    # drawn a little wider than the bay, so that bays laid side by side overlap and show no seam
+    body = '<rect x="0" y="-750" width="890" height="910" fill="url(#wall)"/>' + stripes + dots + panel
+    piece("wall", body, ["wall", "panel"], "0 0", box="0 -750 890 1070")
     # the floor: boards running across, paler at the back
-    boards = "".join(f'<path d="M0 {y}H880" stroke="#b77a48" stroke-width="5" opacity="{0.35 + 0.08 * i:.2f}"/>'
+    boards = "".join(f'<path d="M0 {y}H890" stroke="#b77a48" stroke-width="5" opacity="{0.35 + 0.08 * i:.2f}"/>'
                      for i, y in enumerate((350, 392, 446, 512, 590, 680)))
     joints = "".join(f'<path d="M{x} {y0}V{y1}" stroke="#b77a48" stroke-width="4" opacity=".4"/>'
                      for (x, y0, y1) in ((120, 320, 350), (520, 350, 392), (300, 392, 446), (760, 446, 512),
                                          (60, 512, 590), (460, 590, 680), (820, 590, 680), (240, 680, 780)))
-    piece("floor", '<rect x="0" y="320" width="880" height="460" fill="url(#floor)"/>' + boards + joints,
-          ["floor"], "0 0", box="0 320 880 460")
+    piece("floor", '<rect x="0" y="320" width="890" height="460" fill="url(#floor)"/>' + boards + joints,
+          ["floor"], "0 0", box="0 320 890 460")
 
 
 def props():
