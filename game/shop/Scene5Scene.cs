@@ -192,7 +192,8 @@ public static class Scene5Scene
         ShopArt.Entrance(stage, DoorView.X, stand);
         ShopArt.Customer(new Vector2(DoorView.X - 3.5f, stand - 0.2f), 0.8f);
         var fox = CastRig.Place("cast/lumka", new Vector2(DoorView.X + 1.6f, stand - 0.3f), order: 0);
-        fox.transform.localScale = new Vector3(-0.85f, 0.85f, 1);
+        fox.transform.localScale = new Vector3(0.85f, 0.85f, 1);
+        fox.sceneObject.AddComponent<ShopTalk>().lines = ["lm-5"];
 
         var host = new SceneObject("Scene5");
         var controller = host.AddComponent<C_Scene5Controll>();
@@ -278,6 +279,7 @@ public static class Scene5Scene
         stage.Picture("shop/crates", new Vector2(checkout.X - 4.6f, stand + 0.4f), "Background", 6);
         var glad = CastRig.Place("cast/lumka", new Vector2(checkout.X - 0.4f, -5.9f), order: 0);
         glad.transform.localScale = new Vector3(0.85f, 0.85f, 1);
+        glad.sceneObject.AddComponent<ShopTalk>().lines = ["lm-6"];
         Button(stage, "ui/icon-play", new Vector2(checkout.X - 1.4f, 0.2f), "NextButton", controller.f_Next);
         Button(stage, "ui/icon-replay", new Vector2(checkout.X + 1.6f, 0.2f), "AgainButton", controller.f_Return);
 

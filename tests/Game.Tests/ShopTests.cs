@@ -154,6 +154,8 @@ public class ShopTests
             InpImage? good = null;
             Assert.True(game.RunUntil(() => !controller.make && (good = WantedOnStall(game)) is not null, 20),
                 "a wanted good stands on the stall");
+            var before = controller.count_elem;
+            var ordinary = controller.ml_inst_obj.ToList();
             if (hard)
             {
                 var c = cart.position;
@@ -164,6 +166,14 @@ public class ShopTests
                 game.Tap(good!.sceneObject);
             }
             game.Step(2);
+            if (controller.count_elem == before)
+            {
+                continue;
+            }
+            // the hint no longer points at a good in the cart, and every second good brings fresh ordinary goods
+            Assert.DoesNotContain(controller.GetComponent<HintScript>()!.hintStates[0].hintObjects, t => t is not null && t && t == good.transform);
+            Assert.Equal(controller.count_elem % 2 == 0 && controller.count_elem < C_Scene5Controll.WantedCount,
+                ordinary.All(o => !o));
         }
         Assert.Equal(C_Scene5Controll.WantedCount, controller.count_elem);
         var next = game.Find("NextButton")!;
