@@ -66,7 +66,7 @@ public static class Scene5Scene
         var view = cam.transform;
         ShopArt.Room(stage, -26.4f, 70f);
         ShopArt.Entrance(stage, -3, StandY);
-        ShopArt.Customer(new Vector2(-5.3f, StandY - 0.2f), 0.8f);
+        ShopArt.Customer(new Vector2(-2.6f, StandY - 0.2f), 0.8f);
 
         var walk = WalkLength();
         var shelves = new List<Shelf>();
@@ -112,7 +112,7 @@ public static class Scene5Scene
 
         // the friend who speaks, the cart and the board go along with the camera
         var half = HalfWidth(5.5f);
-        var fox = CastRig.Place("cast/lumka", new Vector2(-half + 1.5f - 1.8f, StandY), view, order: 0);
+        var fox = CastRig.Place("cast/lumka", new Vector2(-half + 1.5f - 1.8f, StandY), view, order: 120);
         fox.transform.localScale = new Vector3(0.85f, 0.85f, 1);
         fox.transform.localPosition = new Vector3(-half + 1.5f - 1.8f, StandY, 10);
         controller.tumbo = fox.transform;
@@ -139,7 +139,7 @@ public static class Scene5Scene
         controller.collectedItemsPlane = board.transform;
 
         // the shopping list comes up from below the view in the opening
-        controller.listPosition = new Vector2(-1.6f, 0.6f);
+        controller.listPosition = new Vector2(-1.6f, 1.3f);
         var list = new SceneObject("ShoppingList");
         list.transform.position = new Vector3(-1.6f, -13f, 0);
         list.transform.localScale = new Vector3(1.25f, 1.25f, 1);
