@@ -16,6 +16,7 @@ public static class GameEntry
         .Add("Scene2", Scene2Scene.Build)
         .Add("Scene3", Scene3Scene.Build)
         .Add("Scene4", Scene4Scene.Build)
+        .Add("Scene5", Scene5Scene.Build)
         .Add("Scene6", Scene6Scene.Build)
         .Add("Scene7_4", Scene7_4Scene.Build);
 
