@@ -11,6 +11,7 @@ public static class GameEntry
         .Add("InitScene", InitScene.Build)
         .Add("MainMenu", MainMenuScene.Build)
         .Add("Map", MapScene.Build)
+        .Add("Scene1", Scene1Scene.Build)
         .Add("Scene7_4", Scene7_4Scene.Build);
 
     /// <summary>
