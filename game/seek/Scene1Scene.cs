@@ -22,15 +22,18 @@ public static class Scene1Scene
         var presets = camera.sceneObject.AddComponent<CameraAutoScaler>();
         presets.isStaticCamera = true;
         presets.moviePointName = "glade";
-        presets.Preset(4f / 3f, 5.6f, new Vector2(0, 0))
+        presets.Preset(4f / 3f, 5.8f, new Vector2(0, 0.2f))
             .Preset(16f / 9f, 5f, Vector2.Zero)
             .Preset(37f / 18f, 4.9f, new Vector2(0, 0.1f))
             .Preset(21f / 9f, 4.8f, new Vector2(0, 0.2f));
         SeekArt.Backdrop(stage);
 
         var host = new SceneObject("Scene1");
+        // The highlight's holder takes the picture of each highlight lit; the highlight itself shows at the friend.
         var hint = new SceneObject("Hint", host.transform);
-        hint.AddComponent<SpriteRenderer>().sortingLayerName = "ForegroundCenter";
+        var holder = hint.AddComponent<SpriteRenderer>();
+        holder.sortingLayerName = "ForegroundCenter";
+        holder.enabled = false;
         var controller = host.AddComponent<C_Scene1Controll>();
         var finger = host.AddComponent<TutorialFingerControll>();
         finger.timeToFirstShow = 2.5f;
@@ -99,7 +102,7 @@ public static class Scene1Scene
         var sparkles = new List<ParticleSystem>();
         for (var i = 0; i < 5; i++)
         {
-            var at = new Vector2(70 + ((i - 2) * 112), -78);
+            var at = new Vector2(100 + ((i - 2) * 112), -78);
             var glow = Stage.UiPicture(canvas, "seek/found-glow", top, at, new Vector2(128, 128));
             glow.raycastTarget = false;
             glow.sceneObject.name = "FoundGlow-" + i;
@@ -121,7 +124,7 @@ public static class Scene1Scene
         controller.fxs_hint_done = [.. glows];
         controller.fxs_hint_current = [.. sparkles];
 
-        var cloud = Stage.UiPicture(canvas, "seek/thought-cloud", top, new Vector2(-300, -92), new Vector2(220, 150));
+        var cloud = Stage.UiPicture(canvas, "seek/thought-cloud", top, new Vector2(-320, -92), new Vector2(220, 150));
         cloud.raycastTarget = false;
         cloud.sceneObject.name = "ThoughtCloud";
         var sought = Stage.UiPicture(cloud.transform, "cast/icons/dovvi", new Vector2(0.5f, 0.5f), new Vector2(6, 6), new Vector2(96, 96));
@@ -141,7 +144,7 @@ public sealed class WinConfetti : Component
 
     protected override void OnEnable()
     {
-        foreach (var at in new[] { new Vector2(-4.5f, 2.5f), new Vector2(0, 3.2f), new Vector2(4.5f, 2.5f) })
+        foreach (var at in new[] { new Vector2(-4.5f, -1.5f), new Vector2(0, -2.5f), new Vector2(4.5f, -1.5f) })
         {
             Effects.Confetti(at);
         }

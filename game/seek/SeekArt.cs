@@ -37,8 +37,8 @@ public static class SeekArt
     /// <summary>The two layouts: five ground points each, a back row and a front row.</summary>
     public static readonly IReadOnlyList<Vector2[]> Layouts =
     [
-        [new(-4.7f, -0.3f), new(0.1f, 0f), new(4.8f, -0.4f), new(-2.4f, -3.1f), new(2.5f, -3.3f)],
-        [new(-2.4f, -0.2f), new(2.6f, -0.5f), new(-4.8f, -2.9f), new(0f, -3.4f), new(4.8f, -3f)],
+        [new(-4.6f, -0.3f), new(0.1f, 0f), new(4.6f, -0.4f), new(-2.4f, -3.1f), new(2.5f, -3.3f)],
+        [new(-2.4f, -0.2f), new(2.6f, -0.5f), new(-4.6f, -2.9f), new(0f, -3.4f), new(4.6f, -3f)],
     ];
 
     /// <summary>The highlight around a friend in each hiding pose, and the one for the puma in any pose.</summary>

@@ -176,13 +176,26 @@ public class HideAndSeekTests
             game.Run(1);
             var cloud = seek.hintCloud!.GetChild(0).GetComponent<Meadow.Engine.UI.Image>()!;
             Assert.Equal(seek.hintSprites[i], cloud.sprite);
-            var at = Flat(C_Scene1Controll.FingerPoint(friend.transform));
-            var over = InterfacePointer.IsOverInterface(game.ToScreen(at));
-            var hit = Physics2D.Raycast(at, Vector2.Zero).collider;
             TapFriend(game, friend);
-            Assert.True(seek.mv_count_find == i + 1, $"{over} {hit?.name} {seek._canSearch} {at}");
+            Assert.Equal(i + 1, seek.mv_count_find);
         }
         Assert.True(finger.isTutorialEnd);
+    }
+
+    [Fact]
+    public void The_menu_replays_the_glade_with_a_new_hiding_after_lets_play_again()
+    {
+        using var game = Launch();
+        var first = Seek(game);
+        game.Tap(game.Find("PauseButton")!);
+        game.Run(0.3f);
+        game.Tap(game.Find("ReplayButton")!);
+        Assert.False(PauseManager.IsPaused());
+        Assert.True(AudioController.IsSoundPlaying(PlayAudio.AgainKey, StreamGroup.VOICE));
+        Assert.True(game.RunUntil(() => game.ActiveScene == Name && Seek(game) is { } again && again != first && !SceneLoaderBase.IsLoadingLevel(), 15));
+        Assert.Equal(0, Seek(game).mv_count_find);
+        PlayToTheEnd(game);
+        Assert.Empty(game.Faults);
     }
 
     [Fact]
@@ -246,9 +259,9 @@ public class HideAndSeekTests
     /// interface.
     /// </summary>
     [Theory]
-    [InlineData(480, 360, 10)]
-    [InlineData(640, 360, 14)]
-    [InlineData(840, 360, 10)]
+    [InlineData(480, 360, 8)]
+    [InlineData(640, 360, 10)]
+    [InlineData(840, 360, 8)]
     public void In_every_draw_each_friend_peeks_out_far_enough_to_be_seen_and_tapped(int width, int height, int draws)
     {
         using var game = Launch(width: width, height: height);

@@ -206,17 +206,18 @@ def flowerbed():
 
 
 # ---------------------------------------------------------------- highlights
-def ring(name, rx, ry, cy, tilt=0):
+def ring(name, rx, ry, cy, tilt=0, cx=0):
     stars = ''.join(
         f'<path d="M{x} {y - 16}L{x + 5} {y - 5}L{x + 16} {y}L{x + 5} {y + 5}L{x} {y + 16}L{x - 5} {y + 5}'
         f'L{x - 16} {y}L{x - 5} {y - 5}Z" fill="#fffbe0"/>'
-        for x, y in [(-rx * .9, cy - ry * .55), (rx * .95, cy + ry * .2), (rx * .2, cy - ry * 1.02), (-rx * .4, cy + ry)])
-    body = (f'<g transform="rotate({tilt} 0 {cy})">'
-            f'<ellipse cx="0" cy="{cy}" rx="{rx + 10}" ry="{ry + 10}" fill="none" stroke="#fff0a0" stroke-width="34" '
+        for x, y in [(cx - rx * .9, cy - ry * .55), (cx + rx * .95, cy + ry * .2), (cx + rx * .2, cy - ry * 1.02),
+                     (cx - rx * .4, cy + ry)])
+    body = (f'<g transform="rotate({tilt} {cx} {cy})">'
+            f'<ellipse cx="{cx}" cy="{cy}" rx="{rx + 10}" ry="{ry + 10}" fill="none" stroke="#fff0a0" stroke-width="34" '
             f'opacity=".35"/>'
-            f'<ellipse cx="0" cy="{cy}" rx="{rx}" ry="{ry}" fill="#fff6b8" opacity=".18"/>'
-            f'<ellipse cx="0" cy="{cy}" rx="{rx}" ry="{ry}" fill="none" stroke="url(#glow)" stroke-width="14"/>'
-            f'<ellipse cx="0" cy="{cy}" rx="{rx}" ry="{ry}" fill="none" stroke="#ffffff" stroke-width="4" '
+            f'<ellipse cx="{cx}" cy="{cy}" rx="{rx}" ry="{ry}" fill="#fff6b8" opacity=".18"/>'
+            f'<ellipse cx="{cx}" cy="{cy}" rx="{rx}" ry="{ry}" fill="none" stroke="url(#glow)" stroke-width="14"/>'
+            f'<ellipse cx="{cx}" cy="{cy}" rx="{rx}" ry="{ry}" fill="none" stroke="#ffffff" stroke-width="4" '
             f'stroke-dasharray="30 40" opacity=".8"/></g>' + stars)
     write(name, body, ("glow",))
 
@@ -281,10 +282,10 @@ if __name__ == "__main__":
     haystack()
     barrel()
     flowerbed()
-    ring("highlight-1", 100, 150, -150, tilt=12)
+    ring("highlight-1", 100, 150, -150, tilt=12, cx=45)
     ring("highlight-2", 120, 105, -105)
     ring("highlight-3", 92, 170, -175)
-    ring("highlight-any", 115, 160, -155)
+    ring("highlight-any", 115, 160, -155, cx=25)
     cloud()
     found_badge()
     star("all-found", 90)
