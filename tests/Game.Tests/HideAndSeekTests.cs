@@ -73,7 +73,7 @@ public class HideAndSeekTests
     /// The scripted player: waits for each call, taps the friend called on its head and goes on until the scene has
     /// asked for the next one.
     /// </summary>
-    private static void PlayToTheEnd(TestGame game, float tapAfter = 0)
+    private static void PlayToTheEnd(TestGame game, float tapAfter = 0, string? shots = null)
     {
         var seek = Seek(game);
         while (seek.mv_count_find < 5)
@@ -81,16 +81,30 @@ public class HideAndSeekTests
             Assert.True(game.RunUntil(() => seek._canSearch, 15), "no friend was called");
             game.Run(tapAfter);
             Find(game, Sought(game));
+            if (shots is not null && seek.mv_count_find == 2)
+            {
+                game.Run(0.8f);
+                game.SaveScreenshot(string.Format(System.Globalization.CultureInfo.InvariantCulture, shots, "middle"));
+            }
+        }
+        if (shots is not null)
+        {
+            Assert.True(game.RunUntil(() => seek.WinsStarted == 1, 8));
+            game.Run(0.4f);
+            game.SaveScreenshot(string.Format(System.Globalization.CultureInfo.InvariantCulture, shots, "end"));
         }
         Assert.True(game.RunUntil(() => SceneLoaderBase.GetTargetSceneName() == Next, 12), "the scene did not move on");
     }
 
+    private static string? ShotDir => Environment.GetEnvironmentVariable("MEADOW_SHOTS") is { Length: > 0 } d ? d : null;
+
     [Theory]
-    [InlineData(PlayKeys.Easy)]
-    [InlineData(PlayKeys.Hard)]
-    public void A_child_finds_the_five_friends_in_order_and_the_story_goes_on_to_the_cut_scene(string band)
+    [InlineData(PlayKeys.Easy, 1024, 768)]
+    [InlineData(PlayKeys.Hard, 1280, 720)]
+    [InlineData(PlayKeys.Easy, 1680, 720)]
+    public void A_child_finds_the_five_friends_in_order_and_the_story_goes_on_to_the_cut_scene(string band, int width, int height)
     {
-        using var game = Launch(band);
+        using var game = Launch(band, width: width, height: height);
         var seek = Seek(game);
         Assert.Equal("Scene1", StoredSettings.GetString(PlayKeys.CurrentLevel));
         Assert.Equal(5, seek.ml_numbers.Distinct().Count());
@@ -104,7 +118,12 @@ public class HideAndSeekTests
         Assert.Equal(0, seek.mv_count_find);
 
         var icons = seek.allHintHeadsSprits;
-        PlayToTheEnd(game, tapAfter: band == PlayKeys.Easy ? 0 : 4);
+        if (ShotDir is { } dir)
+        {
+            game.Run(2);
+            game.SaveScreenshot(Path.Combine(dir, $"seek-start-{width}x{height}.png"));
+        }
+        PlayToTheEnd(game, tapAfter: band == PlayKeys.Easy ? 0 : 4, shots: ShotDir is { } d ? $"{d}/seek-{{0}}-{width}x{height}.png" : null);
         Assert.All(seek.allHintDoneSprits, m => Assert.Equal(1f, m.color.a));
         Assert.All(icons, i => Assert.Equal(seek.color_done, i.color));
         Assert.False(seek.skipButton!.activeSelf);
