@@ -258,6 +258,11 @@ public class HideAndSeekTests
         }
         game.Run(1.2f);
         Assert.Same(seek.hintSprites[5], seek.hintCloud!.GetChild(0).GetComponent<Meadow.Engine.UI.Image>()!.sprite);
+
+        // The puma has one highlight for every pose.
+        var light = game.Find<LightItUp>()!;
+        Assert.True(game.RunUntil(() => light.currentActiveHint is not null, 11));
+        Assert.Same(pig.transform.GetChild(0).GetChild(0).GetChild(0).sceneObject, light.currentActiveHint);
         PlayToTheEnd(game);
     }
 
@@ -298,8 +303,12 @@ public class HideAndSeekTests
             game.Run(1f);
             layouts.Add(string.Join(",", seek.ml_for_sort.Select(p => p.transform.position.X.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)).Order()));
             var sorted = seek.ml_for_sort;
-            Assert.Equal(1f, sorted[0].transform.localScale.X, 3);
-            Assert.Equal(0.8f, sorted[4].transform.localScale.X, 3);
+            for (var k = 0; k < 5; k++)
+            {
+                Assert.Equal(1f - (0.05f * k), sorted[k].transform.localScale.X, 3);
+                Assert.Equal(30 + seek.ml_layers[k], sorted[k].transform.Find("Cover")!.GetComponent<SpriteRenderer>()!.sortingOrder);
+                Assert.True(k == 0 || sorted[k].transform.position.Y >= sorted[k - 1].transform.position.Y);
+            }
             var friends = Enumerable.Range(0, 5).Select(i => seek.tutoriaPoints[i]!.sceneObject).ToList();
             foreach (var f in friends)
             {
