@@ -307,6 +307,8 @@ public sealed class C_Scene1Controll : Component
         });
         animator?.SetInteger("run", 1);
         yield return new WaitForSeconds(3f);
+        // Off into the wood: a puff of dust where the friend was last seen running.
+        Effects.Dust(new Vector2(t.position.X, t.position.Y));
         friend.SetActive(false);
     }
 
