@@ -12,6 +12,7 @@ public static class GameEntry
         .Add("MainMenu", MainMenuScene.Build)
         .Add("Map", MapScene.Build)
         .Add("Scene0", Scene0Scene.Build)
+        .Add("Scene1", Scene1Scene.Build)
         .Add("Scene1_CutScene", Scene1CutScene.Build)
         .Add("Scene2", Scene2Scene.Build)
         .Add("Scene3", Scene3Scene.Build)

@@ -16,7 +16,7 @@ public sealed class Stage(Scene scene)
     public Scene Scene { get; } = scene;
 
     /// <summary>The sorting layers of every scene, back to front.</summary>
-    public static readonly string[] Layers = ["Background", "Default", "Characters", "Foreground", "Effects"];
+    public static readonly string[] Layers = ["Background", "Default", "Characters", "Foreground", "ForegroundCenter", "Effects"];
 
     [OnLoad(LoadWave.BeforeFirstScene)]
     internal static void DefineLayers() => SortingLayerTable.Current.Define(Layers);
