@@ -48,7 +48,7 @@ public static class Scene7Scene
         controller.mv_marbold = giraffe.sceneObject;
         var dino = DinoRig.Place(new Vector2(-17f, -1.7f), order: 30);
         controller.mv_dino = dino.sceneObject;
-        DinoGust.Place(stage, dino.GetComponent<Animator>()!, new Vector2(C_Scene7Controll.DinoStop + 3.1f, 3.5f),
+        DinoBreath.Gust(stage, dino.GetComponent<Animator>()!, new Vector2(C_Scene7Controll.DinoStop + 3.1f, 3.5f),
             House + new Vector2(2.6f, 2.6f));
 
         controller.dinoSound = AudioControllerBase.GetSound("dinoBlow");

@@ -25,6 +25,8 @@ public static class Scene7_2Scene
         var rabbit = CastRig.Place("cast/dovvi", new Vector2(0.9f, -1.65f), order: 10);
         rabbit.transform.localScale = new Vector3(-1, 1, 1);
         var dino = DinoRig.Place(new Vector2(-17.5f, -1.7f), order: 30);
+        DinoBreath.Roar(stage, dino.GetComponent<Animator>()!, new Vector2(C_Scene7_2Controll.DinoStop + 1.4f, 3.5f),
+            new Vector2(C_Scene7_2Controll.DinoStop + 8.5f, 3.2f));
         controller.ml_anim.AddRange([fox.GetComponent<Animator>()!, rabbit.GetComponent<Animator>()!,
             dino.GetComponent<Animator>()!, house.GetComponent<Animator>()!]);
 

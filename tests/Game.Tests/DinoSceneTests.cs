@@ -150,6 +150,30 @@ public class DinoSceneTests
         Assert.Empty(game.Faults);
     }
 
+    [Theory]
+    [InlineData("Scene7", "Gust", "duet")]
+    [InlineData("Scene7_2", "Roar", "richit")]
+    public void The_blow_and_the_roar_are_seen_coming_out_of_the_mouth_while_the_dinosaur_makes_them(string scene, string breath, string move)
+    {
+        var story = Of(scene);
+        using var game = Launch(scene);
+        var pictures = game.Find(breath)!.GetComponentsInChildren<SpriteRenderer>().ToList();
+        float Shown() => pictures.Max(p => p.color.a);
+        var dino = Dino(game);
+        var seen = 0f;
+        for (var frame = 0; frame < 60 * 10 && !Leaving(game, story); frame++)
+        {
+            game.Step();
+            if (dino.GetInteger(move) != 1 && dino.GetInteger("run") == 1 && seen == 0)
+            {
+                Assert.Equal(0f, Shown(), 2);
+            }
+            seen = MathF.Max(seen, dino.GetInteger(move) == 1 ? Shown() : 0);
+        }
+        Assert.True(seen > 0.5f, "the " + breath + " was seen while the dinosaur made it");
+        Assert.Equal(0f, Shown(), 2);
+    }
+
     /// <summary>Everything drawn that a child might poke: the dinosaur, the friends and every piece of the house.</summary>
     private static List<SceneObject> Drawn(TestGame game)
     {
