@@ -141,7 +141,7 @@ public static class TumblingHouse
                 return new Flight(from, 0.55f, new Vector2(from.X + 0.7f, from.Y), 0.6f, -4, 0.2f, Dust: true);
             case Kind.Roof:
                 // It lifts off like a lid and sails over, too broad to turn over.
-                return new Flight(from, 0.12f, new Vector2(from.X + 2.4f, -0.55f + Rest(kind, false)), 6f, -9, 0.3f, Dust: true);
+                return new Flight(from, 0.12f, new Vector2(from.X + 2.4f, -0.55f + Rest(kind, false)), 6f, -9, 0.3f, Dust: true, Thuds: true);
             case Kind.Chimney:
                 return new Flight(from, 0.08f, new Vector2(from.X + 3.6f, ground + Rest(kind, true)), 7f, -450, 0.3f, Dust: true);
             case Kind.Window:
@@ -176,7 +176,7 @@ public static class TumblingHouse
                 return new Flight(from, 0.45f, new Vector2(from.X + 1.5f, -0.5f + Rest(kind, true)), 2.5f, -90, 0.25f, Dust: true);
             case Kind.Roof:
                 // It drops on the bricks fallen on the foundation, askew.
-                return new Flight(from, 1.05f, new Vector2(from.X - 0.3f, 0.55f + Rest(kind, false)), 0.6f, 9, 0.2f, Dust: true);
+                return new Flight(from, 1.05f, new Vector2(from.X - 0.3f, 0.55f + Rest(kind, false)), 0.6f, 9, 0.2f, Dust: true, Thuds: true);
             case Kind.Window:
                 return new Flight(from, 0.75f, new Vector2(from.X + 1.3f, -0.45f + Rest(kind, false)), 1.5f, -100, 0.3f, Dust: true);
             case Kind.Doors:
@@ -209,10 +209,10 @@ public static class TumblingHouse
     /// <paramref name="From"/> with the upward speed <paramref name="Up"/> to <paramref name="To"/>, turning by
     /// <paramref name="Turn"/> degrees, bounces as high as <paramref name="Bounce"/> of the speed it lands with allows
     /// and lies still. A piece that <paramref name="Trembles"/> shakes on its place first; one that
-    /// <paramref name="Fades"/> crumbles away in the air.
+    /// <paramref name="Fades"/> crumbles away in the air; one that <paramref name="Thuds"/> shakes the view as it lands.
     /// </summary>
     private sealed record Flight(Vector2 From, float Start, Vector2 To, float Up, float Turn, float Bounce,
-        bool Dust = false, bool Fades = false, bool Trembles = false)
+        bool Dust = false, bool Fades = false, bool Trembles = false, bool Thuds = false)
     {
         private const int Steps = 10;
 
@@ -288,6 +288,11 @@ public static class TumblingHouse
             {
                 var at = new Vector2(To.X, To.Y - 0.2f);
                 clip.Event(landed, () => Effects.Dust(World(house, at)));
+            }
+            if (Thuds)
+            {
+                // A heavy piece shakes the ground, and the view with it.
+                clip.Event(landed, () => Camera.main?.transform.ShakePosition(0.35f, new Vector3(0.14f, 0.04f, 0), vibrato: 14));
             }
             return still;
         }
