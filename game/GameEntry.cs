@@ -19,6 +19,8 @@ public static class GameEntry
         .Add("Scene4", Scene4Scene.Build)
         .Add("Scene5", Scene5Scene.Build)
         .Add("Scene6", Scene6Scene.Build)
+        .Add("Scene7", Scene7Scene.Build)
+        .Add("Scene7_2", Scene7_2Scene.Build)
         .Add("Scene7_4", Scene7_4Scene.Build);
 
     /// <summary>
