@@ -13,6 +13,8 @@ public static class GameEntry
         .Add("Map", MapScene.Build)
         .Add("Scene2", Scene2Scene.Build)
         .Add("Scene6", Scene6Scene.Build)
+        .Add("Scene7_1", Scene7_1Scene.Build)
+        .Add("Scene7_3", Scene7_3Scene.Build)
         .Add("Scene7_4", Scene7_4Scene.Build);
 
     /// <summary>
