@@ -10,7 +10,7 @@ namespace Meadow.Game;
 /// </summary>
 public static class Scene7_1Scene
 {
-    public static readonly Vector2 DinoAt = new(-1.2f, ChaseArt.Ground + 0.1f);
+    public static readonly Vector2 DinoAt = new(-0.6f, ChaseArt.Ground + 0.1f);
     public static readonly Vector2 FoxAt = new(4f, ChaseArt.Ground - 0.1f);
 
     public static void Build(Scene scene)

@@ -11,7 +11,7 @@ namespace Meadow.Game;
 /// </summary>
 public static class Scene7_3Scene
 {
-    public static readonly Vector2 DinoAt = new(-1.6f, ChaseArt.Ground + 0.1f);
+    public static readonly Vector2 DinoAt = new(-0.9f, ChaseArt.Ground + 0.1f);
     public static readonly Vector2 FoxAt = new(2.9f, ChaseArt.Ground - 0.15f);
     public static readonly Vector2 RabbitAt = new(5.2f, ChaseArt.Ground);
 

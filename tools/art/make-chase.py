@@ -157,7 +157,10 @@ def ground(name, road):
             body += around(x, lambda x: f'<ellipse cx="{x}" cy="360" rx="30" ry="14" fill="#c8c4bc"/><path d="M{x - 18} 354Q{x} 344 {x + 14} 350" fill="none" stroke="#e8e6e0" stroke-width="5"/>', 32)
     else:
         body += f'<path d="{way}" fill="url(#path)"/>'
-        body += f'<path d="{way_top}" fill="none" stroke="#d3ec9c" stroke-width="10" opacity=".9"/>'
+        body += f'<path d="{way_top}" fill="none" stroke="#f4f2c4" stroke-width="10" opacity=".9"/>'
+        body += f'<path d="{"M" + bottom_pts[0] + "L" + "L".join(bottom_pts[1:])}" fill="none" stroke="#a9c96c" stroke-width="8" opacity=".8"/>'
+        for y in (258, 306):
+            body += f'<path d="M-20 {y}H{W + OVER + 20}" fill="none" stroke="#c9cf82" stroke-width="12" stroke-dasharray="60 34"/>'
         for _ in range(30):
             x, y = r.uniform(0, W), r.uniform(230, 330)
             body += around(x, lambda x, y=y: tuft(round(x), round(y), "#9bc96a", .8), 16)
@@ -173,7 +176,7 @@ def ground(name, road):
         x = r.uniform(0, W)
         y = r.choice([r.uniform(140, 190), r.uniform(400, 690)])
         body += around(x, lambda x, y=y, c=colours[i % 3]: flower(x, y, c), 14)
-    extra = (lin("lawn", "#b2df72", "#72bb55") + lin("road", "#f3dca6", "#e2bf84") + lin("path", "#c6e68e", "#b4da7c"))
+    extra = (lin("lawn", "#b2df72", "#72bb55") + lin("road", "#f3dca6", "#e2bf84") + lin("path", "#e6e8a4", "#d2d98c"))
     band(name, 80, 720, body, extra)
 
 
