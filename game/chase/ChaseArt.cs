@@ -236,6 +236,7 @@ public static class ChaseArt
         presets.moviePointName = name;
         presets.Preset(4f / 3f, 5.7f, new Vector3(0, -0.4f, -10))
                .Preset(16f / 9f, 5f, new Vector3(0, 0, -10))
+               .Preset(37f / 18f, 5f, new Vector3(0, 0, -10))
                .Preset(21f / 9f, 5f, new Vector3(0, 0, -10));
         return camera;
     }

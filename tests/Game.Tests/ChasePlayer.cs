@@ -71,7 +71,16 @@ internal sealed class ChasePlayer(TestGame game, string next)
         {
             var roll = random.NextDouble();
             var point = new Vector2(random.Next(Screen.width), random.Next((int)(Screen.height * 0.82f)));
-            if (roll < 0.25 && DinoTakesTaps)
+            if (roll < 0.03 && game.Find("PauseButton") is { } pause)
+            {
+                game.Tap(pause);
+                game.Step(random.Next(30));
+                if (game.Find("ResumeButton") is { } resume)
+                {
+                    game.Tap(resume);
+                }
+            }
+            else if (roll < 0.08 && DinoTakesTaps)
             {
                 game.Tap(Dino);
             }

@@ -201,9 +201,17 @@ public class ChaseTests
     [InlineData("Scene7_1", null)]
     [InlineData("Scene7_3", null)]
     [InlineData("Scene7_3", "C_Scene7_3Controll")]
-    public void The_back_key_goes_to_the_main_menu(string scene, string? controller)
+    public void The_pause_menu_throws_nothing_and_the_back_key_goes_to_the_main_menu(string scene, string? controller)
     {
         using var game = TestGame.Start(scene, settings: Settings(controller));
+        int Thrown() => EngineObject.FindObjectsOfType<Tomato>().Length + EngineObject.FindObjectsOfType<SplatPop>().Length;
+        game.Tap(game.Find("PauseButton")!);
+        game.Run(0.3f);
+        game.Tap(game.Find("ResumeButton")!);
+        Assert.Equal(0, Thrown());
+        game.Run(0.5f);
+        new ChasePlayer(game, "").TapSky();
+        Assert.Equal(1, Thrown());
         game.Back();
         Assert.True(game.RunUntil(() => game.ActiveScene == "MainMenu", 10));
         Assert.Empty(game.Faults);
