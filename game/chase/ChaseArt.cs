@@ -209,6 +209,8 @@ public static class ChaseArt
             var mark = Stage.UiPicture(plate.transform, "chase/mark", new Vector2(0.5f, 0.5f), new Vector2(-240 + (120 * i), 4), new Vector2(96, 102));
             mark.sceneObject.name = "Mark " + i;
             mark.raycastTarget = false;
+            var shine = Stage.UiPicture(mark.transform, "chase/mark-shine", new Vector2(0.5f, 0.5f), new Vector2(-13, 8), new Vector2(40, 38));
+            shine.raycastTarget = false;
         }
         var bar = plate.rectTransform!;
         ChaseBar.Refresh(bar, 0);

@@ -256,6 +256,12 @@ def mark():
     piece("mark", body, '<linearGradient id="tom" x1=".2" y1="0" x2=".6" y2="1"><stop stop-color="#ff7a5c"/><stop offset="1" stop-color="#e0432f"/></linearGradient>')
 
 
+def mark_shine():
+    # Laid over a mark and never tinted: a glint that keeps a dark mark looking like an empty place for a tomato.
+    piece("mark-shine", '<path d="M-28-12Q-16-26 2-24" fill="none" stroke="#ffffff" stroke-width="8" opacity=".55"/>'
+                        '<ellipse cx="-24" cy="4" rx="6" ry="4" fill="#ffffff" opacity=".45"/>')
+
+
 def bar():
     body = ('<rect x="-310" y="-62" width="620" height="124" rx="62" fill="url(#plate)" stroke="#5a3a2e" stroke-width="8"/>'
             '<path d="M-270-40H270" fill="none" stroke="#fff" stroke-width="10" opacity=".6"/>'
@@ -266,4 +272,4 @@ def bar():
 if __name__ == "__main__":
     os.makedirs(OUT, exist_ok=True)
     sky(); clouds(); far(); wood(); ground("ground-road", True); ground("ground-meadow", False); near()
-    tomato(); splat(); drop(); seed_bit(); mark(); bar()
+    tomato(); splat(); drop(); seed_bit(); mark(); mark_shine(); bar()
