@@ -20,7 +20,9 @@ public static class GameEntry
         .Add("Scene5", Scene5Scene.Build)
         .Add("Scene6", Scene6Scene.Build)
         .Add("Scene7", Scene7Scene.Build)
+        .Add("Scene7_1", Scene7_1Scene.Build)
         .Add("Scene7_2", Scene7_2Scene.Build)
+        .Add("Scene7_3", Scene7_3Scene.Build)
         .Add("Scene7_4", Scene7_4Scene.Build);
 
     /// <summary>

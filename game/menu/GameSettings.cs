@@ -105,4 +105,19 @@ public static class GameSettings
     public static void SetCurrentLang(Languages.Language language)
     {
     }
+
+    /// <summary>The key of <see cref="ChaseController"/> in the "Game" settings record.</summary>
+    public const string ChaseControllerKey = "chase_controller";
+
+    /// <summary>
+    /// Which controller the tomato chase ("Scene7_3") is built with: "DinoRunController" (the default) or
+    /// "C_Scene7_3Controll". Set under "chase_controller" in the "Game" settings record; any other value builds the
+    /// default.
+    /// </summary>
+    public static string ChaseController =>
+        Application.Current.Options.SettingsOverlay.TryGetValue(SettingsRecord, out var record) &&
+        record[ChaseControllerKey] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<string>(out var name) &&
+        name.Trim() == nameof(C_Scene7_3Controll)
+            ? nameof(C_Scene7_3Controll)
+            : nameof(DinoRunController);
 }
