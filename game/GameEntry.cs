@@ -13,7 +13,9 @@ public static class GameEntry
         .Add("Map", MapScene.Build)
         .Add("Scene2", Scene2Scene.Build)
         .Add("Scene6", Scene6Scene.Build)
-        .Add("Scene7_4", Scene7_4Scene.Build);
+        .Add("Scene7_4", Scene7_4Scene.Build)
+        .Add("Scene7_5", Scene7_5Scene.Build)
+        .Add("Scene8", Scene8Scene.Build);
 
     /// <summary>
     /// Goes to a scene once the normal start-up is over: the zero scene has handed over to the first scene through
