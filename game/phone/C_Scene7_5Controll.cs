@@ -177,8 +177,7 @@ public sealed class C_Scene7_5Controll : Component
 
         ml_fourth_ms[3].SetBool("Magic", true);
         PlayAudio.Effect(mv_fireball);
-        var toy = ml_fourth_ms[4].transform.position;
-        Effects.Sparkle(new System.Numerics.Vector2(toy.X, toy.Y + 1f));
+        Stroke(ml_fourth_ms[3].transform.position, ml_fourth_ms[4].transform.position);
         yield return new WaitForSeconds(2f);
 
         for (var i = 0; i < 3; i++)
@@ -188,6 +187,26 @@ public sealed class C_Scene7_5Controll : Component
         yield return new WaitForSeconds(2f);
         yield return new WaitForSeconds(2f);
         f_Next();
+    }
+
+    /// <summary>The magic stroke: a star flies from the fairy to the toy, spinning, and bursts into sparkles there.</summary>
+    private static void Stroke(System.Numerics.Vector3 from, System.Numerics.Vector3 to)
+    {
+        var start = new System.Numerics.Vector3(from.X + 0.6f, from.Y + 1.6f, 0);
+        var end = new System.Numerics.Vector3(to.X, to.Y + 0.9f, 0);
+        var star = new SceneObject("MagicStar");
+        star.transform.position = start;
+        star.transform.localScale = new System.Numerics.Vector3(1.3f, 1.3f, 1);
+        var r = star.AddComponent<SpriteRenderer>();
+        r.sprite = Picture.Load("effects/sparkle");
+        r.sortingLayerName = "Effects";
+        r.sortingOrder = 10;
+        star.transform.TurnLocal(new System.Numerics.Vector3(0, 0, 360), 0.6f, beyond360: true);
+        star.transform.Move(end, 0.6f).SetEase(Ease.InQuad).OnComplete(() =>
+        {
+            Effects.Sparkle(new System.Numerics.Vector2(end.X, end.Y));
+            Destroy(star);
+        });
     }
 
     /// <summary>Goes on to the campfire.</summary>

@@ -136,12 +136,30 @@ public class PhoneTests
     }
 
     [Fact]
-    public void The_back_key_goes_to_the_main_menu()
+    public void The_back_key_and_the_pause_menus_home_button_go_to_the_main_menu()
     {
-        using var game = TestGame.Start(Name);
-        Assert.True(game.RunUntil(() => new PhonePlayer(game).DrawnKeys().Count == 10, 20));
-        game.Back();
-        Assert.True(game.RunUntil(() => game.ActiveScene == "MainMenu", 10));
-        Assert.Empty(game.Faults);
+        using (var game = TestGame.Start(Name))
+        {
+            Assert.True(game.RunUntil(() => new PhonePlayer(game).DrawnKeys().Count == 10, 20));
+            game.Back();
+            Assert.True(game.RunUntil(() => game.ActiveScene == "MainMenu", 10));
+            Assert.Empty(game.Faults);
+        }
+        using (var game = TestGame.Start(Name))
+        {
+            var player = new PhonePlayer(game);
+            Assert.True(game.RunUntil(() => player.DrawnKeys().Count == 10, 20));
+            game.Tap(game.Find("PauseButton")!);
+            game.Tap(player.Key(Scene7_5Scene.FairyNumber[0])!);
+            Assert.Equal(0, player.Controller.mv_count_num);
+            game.Tap(game.Find("ResumeButton")!);
+            game.Run(1);
+            game.Tap(player.Key(Scene7_5Scene.FairyNumber[0])!);
+            Assert.Equal(1, player.Controller.mv_count_num);
+            game.Tap(game.Find("PauseButton")!);
+            game.Tap(game.Find("HomeButton")!);
+            Assert.True(game.RunUntil(() => game.ActiveScene == "MainMenu", 10));
+            Assert.Empty(game.Faults);
+        }
     }
 }

@@ -90,7 +90,7 @@ def light():
 
 def spark():
     defs = rad("s", [(0, "#fffbe0", 1), (.45, "#ffd75a", .9), (1, "#ff8a2a", 0)])
-    write("spark", '<circle r="16" fill="url(#s)"/>', defs, box="-16 -16 32 32", pivot=None)
+    write("spark", '<circle r="40" fill="url(#s)"/>', defs, box="-40 -40 80 80", pivot=None)
 
 
 def star():
