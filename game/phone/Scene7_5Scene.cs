@@ -128,7 +128,7 @@ public static class Scene7_5Scene
         Prop(parent, "scenery/kit/flowers", new Vector2(3.4f, -3.9f), 0.7f, "Default", 1);
         var dino = DinoRig.Place(new Vector2(5.3f, -0.9f), parent, order: 2, layer: "Default");
         dino.transform.localScale = new Vector3(-0.3f, 0.3f, 1);
-        dino.GetComponent<Animator>()!.SetInteger("walk", 1);
+        dino.GetComponent<Animator>()!.SetInteger("richit", 1);
 
         var rabbit = Friend(parent, "dovvi", new Vector2(-3.3f, Ground + 0.1f), 0.8f, 10);
         var raccoon = Friend(parent, "tobbin", new Vector2(-1.5f, Ground), 0.8f, 30);
