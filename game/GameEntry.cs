@@ -23,12 +23,9 @@ public static class GameEntry
         .Add("Scene7_1", Scene7_1Scene.Build)
         .Add("Scene7_2", Scene7_2Scene.Build)
         .Add("Scene7_3", Scene7_3Scene.Build)
-        .Add("Scene7_4", Scene7_4Scene.Build);
-=======
         .Add("Scene7_4", Scene7_4Scene.Build)
         .Add("Scene7_5", Scene7_5Scene.Build)
         .Add("Scene8", Scene8Scene.Build);
->>>>>>> helper/phone
 
     /// <summary>
     /// Goes to a scene once the normal start-up is over: the zero scene has handed over to the first scene through
