@@ -12,7 +12,10 @@ public static class GameEntry
         .Add("MainMenu", MainMenuScene.Build)
         .Add("Map", MapScene.Build)
         .Add("Scene2", Scene2Scene.Build)
+        .Add("Scene2DLC", Scene2DLCScene.Build)
         .Add("Scene6", Scene6Scene.Build)
+        .Add("Scene6DLC", Scene6DLCScene.Build)
+        .Add("Scene7DLC", Scene7DLCScene.Build)
         .Add("Scene7_4", Scene7_4Scene.Build);
 
     /// <summary>
