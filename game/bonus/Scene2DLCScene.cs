@@ -53,7 +53,7 @@ public static class Scene2DLCScene
         var bg = new SceneObject("BG");
         Vector2[][] sets =
         [
-            [new(0.2f, -2.5f), new(-5.0f, -4.4f), new(2.6f, -4.4f), new(-3.6f, -1.0f), new(-1.0f, -3.2f), new(3.6f, -2.6f)],
+            [new(0.2f, -2.5f), new(-5.0f, -4.4f), new(2.6f, -4.4f), new(-3.6f, -1.0f), new(-1.2f, -3.2f), new(3.6f, -2.6f)],
             [new(1.6f, -2.3f), new(4.0f, -4.4f), new(-4.3f, -4.5f), new(-0.4f, -4.4f), new(-2.0f, -2.4f), new(-4.2f, -1.6f)],
         ];
         foreach (var (setName, spots) in new[] { ("BG_Item", sets[0]), ("BG_Item2", sets[1]) })

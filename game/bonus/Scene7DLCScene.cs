@@ -54,7 +54,7 @@ public static class Scene7DLCScene
         var members = new List<SceneObject?>();
         for (var i = 0; i < spots.Length; i++)
         {
-            members.Add(BonusStage.Item(holder, "Item" + (i + 1), picture, spots[i], scale, layer, tilt: (i % 3) - 1) );
+            members.Add(BonusStage.Item(holder, "Item" + (i + 1), picture, spots[i], scale, layer, tilt: (i % 3) - 1));
         }
         return members;
     }

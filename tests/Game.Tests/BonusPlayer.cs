@@ -126,20 +126,21 @@ internal sealed class BonusPlayer(TestGame game)
     }
 
     /// <summary>
-    /// A small child let loose: taps the things, taps about the picture, presses help, drags, all at random and
-    /// without waiting, keeping off the pause button. Stops when the win menu shows or the time is up.
+    /// A small child let loose: taps about the picture, presses help, drags, all at random and without waiting,
+    /// keeping off the pause button. With <paramref name="spareThings"/> it taps beside the things rather than on them,
+    /// so that the search stays open for the whole stretch. Stops when the win menu shows or the time is up.
     /// </summary>
-    public void Mash(int seed, float seconds)
+    public void Mash(int seed, float seconds, bool spareThings)
     {
         var random = new Random(seed);
         var frames = (int)(seconds * 60);
         var pause = ScreenRect(game.Find("PauseButton")!);
         Vector2 Anywhere()
         {
-            while (true)
+            for (var tries = 0; ; tries++)
             {
                 var p = new Vector2(random.Next(Screen.width), random.Next(Screen.height));
-                if (!pause.Contains(p))
+                if (!pause.Contains(p) && (!spareThings || tries > 50 || !Drawn().Any(o => ScreenRect(o.GetComponent<SpriteRenderer>()!).Contains(p))))
                 {
                     return p;
                 }
@@ -153,11 +154,11 @@ internal sealed class BonusPlayer(TestGame game)
             }
             var roll = random.NextDouble();
             var drawn = Drawn();
-            if (roll < 0.25 && drawn.Count > 0)
+            if (roll < 0.2 && drawn.Count > 0 && !spareThings)
             {
                 game.Tap(drawn[random.Next(drawn.Count)]);
             }
-            else if (roll < 0.4 && game.Find("HelpButton") is { } help)
+            else if (roll < 0.35 && game.Find("HelpButton") is { } help)
             {
                 game.Tap(help);
             }
@@ -169,7 +170,9 @@ internal sealed class BonusPlayer(TestGame game)
             {
                 game.DragScreen(Anywhere(), Anywhere(), steps: 1 + random.Next(10));
             }
-            game.Step(random.Next(30));
+            var wait = random.Next(30);
+            frame += wait + 3;
+            game.Step(wait);
             Assert.InRange(Controller.kol, 0, 8);
         }
     }
