@@ -4,7 +4,7 @@ using Meadow.Engine;
 namespace Meadow.Game;
 
 /// <summary>
-/// "Scene6DLC": the building site beside the finished brick house, with the elephant at work and, for an Arabic
+/// "Scene6DLC": the building site beside the finished brick house, with the bear at work and, for an Arabic
 /// interface, the puma. Hidden about it: the fox's bucket, the dog's bone, the puma's ball of yarn, the house's window
 /// frame, a hammer, a saw and a brush.
 /// </summary>
@@ -32,13 +32,23 @@ public static class Scene6DLCScene
             parts[part].color = Scene6Scene.MadeIn[part];
         }
         stage.Picture("house/ladder", House + new Vector2(-3.1f, 0f), order: 25, scale: 0.8f);
+        foreach (var (prop, at, scale) in new[]
+                 {
+                     ("tree-round-2", new Vector2(-7.6f, -0.6f), 0.8f), ("bush-3", new Vector2(-6.2f, -1.2f), 0.9f),
+                     ("tree-round-1", new Vector2(10.6f, -0.8f), 0.9f), ("bush-1", new Vector2(9.2f, -1.4f), 0.8f),
+                     ("flowers", new Vector2(-8.4f, -4.4f), 1.1f), ("stone-2", new Vector2(11.2f, -4.2f), 1f),
+                     ("grass-2", new Vector2(-3.2f, -4.9f), 1f), ("flower-yellow", new Vector2(3.4f, -4.9f), 1f),
+                 })
+        {
+            stage.Picture("scenery/kit/" + prop, at, "Background", 5, scale);
+        }
 
         var root = new SceneObject("Scene6DLC");
         var c = root.AddComponent<Scene6DLC>();
         c._window = parts[0].transform.parent!.sceneObject;
 
-        var elephant = CastRig.Place("cast/tumbo", new Vector2(-2.0f, -1.4f), layer: "Default", order: 40);
-        elephant.transform.localScale = new Vector3(0.5f, 0.5f, 1);
+        var bear = CastRig.Place("cast/tumbo", new Vector2(-2.0f, -1.4f), layer: "Default", order: 40);
+        bear.transform.localScale = new Vector3(0.5f, 0.5f, 1);
         var puma = CastRig.Place("cast/puma", new Vector2(-0.6f, -0.3f), layer: "Default", order: 30);
         puma.transform.localScale = new Vector3(-0.45f, 0.45f, 1);
         c.ml_ArabickClose.AddRange(puma.sceneObject.GetComponentsInChildren<SpriteRenderer>());
