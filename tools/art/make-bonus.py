@@ -355,9 +355,8 @@ def valley_far():
     # a band 2600 wide in the coordinates of the kit's bands: the volcano, far hills and the valley floor's edge
     b = ('<g stroke="none">'
          '<path d="M300 560L620 250Q660 220 700 250L1020 560Z" fill="url(#volcano)"/>'
-         '<path d="M614 262Q660 244 708 262L700 284Q660 274 622 284Z" fill="url(#lava)"/>'
-         '<path d="M632 282Q636 312 618 336Q610 350 624 352Q640 340 644 300Z" fill="#ff9a4c"/>'
-         '<path d="M688 280Q696 320 716 344Q726 356 714 360Q694 340 680 296Z" fill="#ff9a4c"/>'
+         '<path d="M612 262Q660 244 710 262L704 282Q700 300 712 330Q716 346 704 346Q692 340 688 300L684 286Q660 280 640 288'
+         'Q638 320 626 342Q616 352 610 342Q622 316 620 284Z" fill="url(#lava)"/>'
          '<circle cx="650" cy="200" r="36" fill="#d9c4e4" opacity=".8"/><circle cx="690" cy="150" r="46" fill="#e4d4ec" opacity=".7"/>'
          '<circle cx="640" cy="96" r="54" fill="#ede2f2" opacity=".6"/>'
          '<path d="M1300 560L1560 330Q1600 300 1640 330L1900 560Z" fill="#a98ab0"/>'
