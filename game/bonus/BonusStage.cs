@@ -51,7 +51,7 @@ public static class BonusStage
     }
 
     /// <summary>
-    /// Everything round the picture: dimmer, count, help, win menu, finger and pause menu, wired to
+    /// Everything round the picture: dimmer (over the whole picture, under the effects and the thing the help lifts), count, help, win menu, finger and pause menu, wired to
     /// <paramref name="c"/>. <paramref name="next"/> and <paramref name="replay"/> are the win menu's ways on, where the
     /// scene has them.
     /// </summary>
@@ -59,7 +59,7 @@ public static class BonusStage
     {
         ArgumentNullException.ThrowIfNull(camera);
         ArgumentNullException.ThrowIfNull(c);
-        var dim = stage.Picture("bonus/dimmer", new Vector2(camera.transform.position.X, camera.transform.position.Y), "Effects", 900);
+        var dim = stage.Picture("bonus/dimmer", new Vector2(camera.transform.position.X, camera.transform.position.Y), "Foreground", 900);
         dim.sceneObject.name = "Dimmer";
         dim.transform.localScale = new Vector3(60, 30, 1);
         dim.color = new Color(1, 1, 1, 0);

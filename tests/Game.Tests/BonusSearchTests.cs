@@ -181,6 +181,8 @@ public class BonusSearchTests
         var player = new BonusPlayer(game);
         var c = player.Controller;
         Assert.True(game.RunUntil(player.Touchable, 20));
+        var site = (Scene6DLC)c;
+        Assert.Equal(Scene6DLC.WindowIn.Contains(site._houseItem!.name), site._window!.activeSelf);
         var before = player.Drawn().Count;
         game.Tap(player.Button("HelpButton"));
         game.Run(0.6f);
@@ -191,6 +193,7 @@ public class BonusSearchTests
         Assert.True(game.RunUntil(() => c.fade!.color.a < 0.01f, 3), "the dimmer lifts again");
         Assert.All(player.Drawn(), o => Assert.Equal("Center", o.GetComponent<SpriteRenderer>()!.sortingLayerName));
         player.FindAll();
+        Assert.True(site._window!.activeSelf, "the frame found, the house has its window");
         Assert.Equal(3, player.StarsShown());
         Assert.Empty(game.Faults);
     }
@@ -210,6 +213,8 @@ public class BonusSearchTests
         var c = game.Find<C_Scene2DLCControll>()!;
         var raccoon = c._racoonItem!;
         Assert.Contains(raccoon.name, C_Scene2DLCControll.NeverLit);
+        Assert.False(c._racoonLegLeft!.activeSelf || c._racoonLegRight!.activeSelf, "no legs hang from the branch yet");
+        Assert.Equal(!C_Scene2DLCControll.HeadAway.Contains(c._itemJiraf!.name), c._giraffHead!.activeSelf);
         Assert.True(game.RunUntil(player.Touchable, 20));
         foreach (var thing in player.Drawn().Where(o => o != raccoon))
         {
@@ -217,6 +222,7 @@ public class BonusSearchTests
             game.Step(10);
         }
         Assert.Equal([raccoon], player.Drawn());
+        Assert.True(c._giraffHead!.activeSelf, "the big giraffe looks over the trees once its toy is found");
         Assert.Equal("1", c._quantityItem!.text);
         for (var press = 0; press < 2; press++)
         {
@@ -227,6 +233,7 @@ public class BonusSearchTests
         }
         Assert.True(c._help!.enabled && c._help.onClick is not null);
         game.Tap(raccoon);
+        Assert.True(c._racoonLegLeft!.activeSelf && c._racoonLegRight!.activeSelf, "the raccoon sits in the tree with its legs dangling");
         Assert.True(player.StarsShown() >= 1);
         Assert.Empty(game.Faults);
     }
