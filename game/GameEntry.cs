@@ -25,7 +25,10 @@ public static class GameEntry
         .Add("Scene7_3", Scene7_3Scene.Build)
         .Add("Scene7_4", Scene7_4Scene.Build)
         .Add("Scene7_5", Scene7_5Scene.Build)
-        .Add("Scene8", Scene8Scene.Build);
+        .Add("Scene8", Scene8Scene.Build)
+        .Add("Scene2DLC", Scene2DLCScene.Build)
+        .Add("Scene6DLC", Scene6DLCScene.Build)
+        .Add("Scene7DLC", Scene7DLCScene.Build);
 
     /// <summary>
     /// Goes to a scene once the normal start-up is over: the zero scene has handed over to the first scene through

@@ -16,8 +16,11 @@ public static class BubbleArt
     /// <summary>The radius a tap finds a bubble in, a little wider than the film that is drawn.</summary>
     public const float BubbleRadius = 0.8f;
 
-    /// <summary>Sky, far hills and pond, the bank with the suds pool, the suds and reeds in front; clouds and trees.</summary>
-    public static void Backdrop(Stage stage)
+    /// <summary>
+    /// Sky, far hills and pond, the bank with the suds pool, and unless <paramref name="near"/> is false the suds and
+    /// reeds in front; clouds and trees.
+    /// </summary>
+    public static void Backdrop(Stage stage, bool near = true)
     {
         stage.Layer("scenery/meadow-sky", BandsTopLeft, "Background", 0);
         foreach (var (cloud, at, scale) in new[]
@@ -48,7 +51,10 @@ public static class BubbleArt
         {
             stage.Picture("scenery/kit/" + bush, at, "Background", 5, scale);
         }
-        stage.Layer("bubbles/pond-near", BandsTopLeft, "Foreground", 10);
+        if (near)
+        {
+            stage.Layer("bubbles/pond-near", BandsTopLeft, "Foreground", 10);
+        }
     }
 
     /// <summary>
