@@ -16,6 +16,7 @@ public static class PluginBridge
         {
             [DeviceLocale.ClassName] = new DeviceLocale(),
             [NativeVibration.ClassName] = new NativeVibration(),
+            [NotificationPlugin.ClassName] = new NotificationPlugin(Application.Current.Folders.DataDir),
         };
         public object? CurrentActivity = new ActivityHandle();
     }
