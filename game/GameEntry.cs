@@ -50,5 +50,6 @@ public static class GameEntry
     }
 
     public static IReadOnlyList<Assembly> Assemblies =>
-        [typeof(GameEntry).Assembly, typeof(Kelmo.KelmoSettings).Assembly, typeof(Kelmo.Platform.PluginBridge).Assembly];
+        [typeof(GameEntry).Assembly, typeof(Kelmo.KelmoSettings).Assembly, typeof(Kelmo.Platform.PluginBridge).Assembly,
+         typeof(Kelmo.CloudServices.ConfigService).Assembly];
 }
