@@ -121,7 +121,7 @@ public static class BubbleArt
         ps.shape.radius = 0.3f;
         ps.sizeOverLifetime.enabled = true;
         ps.sizeOverLifetime.size = new MinMaxCurve(1f, AnimationCurve.Linear(0, 0.6f, 1, 1.1f));
-        FadeOut(ps, 0.6f);
+        Effects.FadeOut(ps, 0.6f);
         var renderer = ps.particleRenderer;
         renderer.picture = Picture.Load("bubbles/mini-bubble");
         renderer.sortingLayerName = "Effects";
@@ -144,7 +144,7 @@ public static class BubbleArt
         ring.shape.enabled = false;
         ring.sizeOverLifetime.enabled = true;
         ring.sizeOverLifetime.size = new MinMaxCurve(1f, AnimationCurve.Linear(0, 0.8f, 1, 1.5f));
-        FadeOut(ring, 0.3f);
+        Effects.FadeOut(ring, 0.3f);
 
         var drops = Pieces(root.transform, "bubbles/droplet", 12);
         var dm = drops.main;
@@ -154,7 +154,7 @@ public static class BubbleArt
         dm.gravityModifier = 0.9f;
         drops.shape.shapeType = ParticleSystemShapeType.Circle;
         drops.shape.radius = 0.6f;
-        FadeOut(drops, 0.55f);
+        Effects.FadeOut(drops, 0.55f);
 
         root.SetActive(true);
         return root;
@@ -174,14 +174,6 @@ public static class BubbleArt
         renderer.picture = Picture.Load(picture);
         renderer.sortingLayerName = "Effects";
         return ps;
-    }
-
-    private static void FadeOut(ParticleSystem ps, float from)
-    {
-        var fade = new Gradient();
-        fade.SetKeys([new(Color.white, 0), new(Color.white, 1)], [new(1, 0), new(1, from), new(0, 1)]);
-        ps.colorOverLifetime.enabled = true;
-        ps.colorOverLifetime.color = fade;
     }
 
     /// <summary>

@@ -151,7 +151,7 @@ public static class ChaseArt
         flash.sizeOverLifetime.enabled = true;
         flash.sizeOverLifetime.size = new MinMaxCurve(1f, new AnimationCurve(
             new Keyframe(0, 0.4f), new Keyframe(0.2f, 1.1f), new Keyframe(0.35f, 1f), new Keyframe(1, 1f)));
-        FadeOut(flash, 0.6f);
+        Effects.FadeOut(flash, 0.6f);
 
         foreach (var (picture, count, size) in new[] { ("chase/drop", 9, 0.28f), ("chase/pulp", 7, 0.2f) })
         {
@@ -164,7 +164,7 @@ public static class ChaseArt
             m.gravityModifier = 1.2f;
             bits.shape.shapeType = ParticleSystemShapeType.Circle;
             bits.shape.radius = 0.2f;
-            FadeOut(bits, 0.7f);
+            Effects.FadeOut(bits, 0.7f);
         }
         return flash;
     }
@@ -184,14 +184,6 @@ public static class ChaseArt
         renderer.sortingLayerName = "Effects";
         renderer.sortingOrder = order;
         return ps;
-    }
-
-    private static void FadeOut(ParticleSystem ps, float from)
-    {
-        var fade = new Gradient();
-        fade.SetKeys([new(Color.white, 0), new(Color.white, 1)], [new(1, 0), new(1, from), new(0, 1)]);
-        ps.colorOverLifetime.enabled = true;
-        ps.colorOverLifetime.color = fade;
     }
 
     /// <summary>
