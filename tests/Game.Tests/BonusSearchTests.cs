@@ -207,8 +207,9 @@ public class BonusSearchTests
         for (var draw = 0; draw < 30 && !C_Scene2DLCControll.NeverLit.Contains(game.Find<C_Scene2DLCControll>()!._racoonItem!.name); draw++)
         {
             game.Tap(player.Button("PauseButton"));
+            Assert.True(game.RunUntil(() => game.Find("ReplayButton") is { activeInHierarchy: true }, 1), "the pause menu never opened");
             game.Tap(player.Button("ReplayButton"));
-            Assert.True(game.RunUntil(() => game.Find<C_Scene2DLCControll>() is { } c && c.LiveItems().Count > 0 && !SceneLoaderBase.IsLoadingLevel(), 10));
+            Assert.True(game.RunUntil(() => game.Find<C_Scene2DLCControll>() is { } c && c.LiveItems().Count > 0 && !SceneLoaderBase.IsLoadingLevel() && player.Touchable(), 20));
         }
         var c = game.Find<C_Scene2DLCControll>()!;
         var raccoon = c._racoonItem!;
