@@ -139,7 +139,7 @@ public sealed class StandInMediation : IMediationService
     }
 
     /// <summary>The shown full-screen ad, with the manager that shows it; null when none is on screen.</summary>
-    internal (StandInManager Manager, AdKind Kind)? Shown()
+    public (StandInManager Manager, AdKind Kind)? Shown()
     {
         foreach (var m in managers)
         {
