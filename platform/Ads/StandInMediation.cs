@@ -23,7 +23,7 @@ public sealed class StandInMediation : IMediationService
     {
         TestAds = testAds;
         Fill = testAds;
-        Settings = new StandInSettings();
+        Settings = new StandInSettings { InterstitialInterval = testAds ? 20 : 90 };
         Builder = new StandInBuilder(this);
     }
 

@@ -116,7 +116,11 @@ public class RevenueAndHouseAdTests
         var description = new string('x', 120);
         LastPageAd.OnApplicationInfoLoaded(new ApplicationInfo
         {
-            trackName = "Pond Builders", description = description, bundleId = bundle, trackId = track, artworkUrl100 = "https://img.test/icon",
+            trackName = "Pond Builders",
+            description = description,
+            bundleId = bundle,
+            trackId = track,
+            artworkUrl100 = "https://img.test/icon",
         });
         var content = service.Managers[0].LastPageAd!;
         Assert.Equal(link, content.destinationURL);
