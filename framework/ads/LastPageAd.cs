@@ -49,6 +49,13 @@ public static class LastPageAd
             }
         }
         Hand(DefaultContent());
+        var storeHost = Utils.GetTargetPlatform() == RuntimePlatform.IPhonePlayer ? StoreHosts.IosWeb : StoreHosts.AndroidWeb;
+        if (storeHost.Length == 0)
+        {
+            // No store is asked in this build, so there is nothing to look the leading app up in.
+            KelmoDebug.ADS.Log("Last Page Ad: no store host is set, the default content stays");
+            return;
+        }
         var current = ApplicationInfo.GetCurrent();
         if (current is null)
         {

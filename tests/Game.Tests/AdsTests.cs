@@ -229,4 +229,32 @@ public class AdsTests
         Assert.Contains(game.Log, e => e.Text == new string('-', 21));
         Assert.Equal(AdKind.Rewarded, Service.Shown()?.Kind);
     }
+
+    [Fact]
+    public void A_banner_collider_covers_the_banner_and_shrinks_to_nothing_at_the_bottom_centre_when_it_hides()
+    {
+        using var game = StartWithAds(testAds: true);
+        GoTo(game, Scenes.Scene0);
+        Assert.True(game.RunUntil(() => Service.View!.BannerStrip.sceneObject.activeSelf, 3));
+        var o = new SceneObject("BannerArea");
+        var box = o.AddComponent<BoxCollider2D>();
+        var area = o.AddComponent<Kelmo.ADS.Core.BannerPannelCollider>();
+        game.Step();
+        // The intro's camera drifts; the collider follows the banner when it changes, so measure against now.
+        area.UpdateBannerPanel();
+        var camera = Camera.main!;
+        var rect = AdsManager.bannerView!.PixelRect;
+        var h = camera.ScreenToWorldPoint(new Vector3(0, rect.height, 0)).Y - camera.ScreenToWorldPoint(Vector3.Zero).Y;
+        Assert.Equal(h * 1.2f, box.size.Y, 3);
+        Assert.True(box.size.X > box.size.Y);
+        var bottom = camera.ScreenToWorldPoint(new Vector3(Screen.width / 2f, 0, 0));
+        Assert.Equal((bottom.X, bottom.Y), (o.transform.position.X, o.transform.position.Y));
+        Assert.Equal(h / 2, box.offset.Y, 3);
+
+        AdsManager.HideSmallBanner();
+        Assert.Equal((0f, 0f), (box.size.X, box.size.Y));
+        Assert.Equal(0f, box.offset.Y);
+        bottom = camera.ScreenToWorldPoint(new Vector3(Screen.width / 2f, 0, 0));
+        Assert.Equal((bottom.X, bottom.Y), (o.transform.position.X, o.transform.position.Y));
+    }
 }

@@ -30,9 +30,9 @@ internal sealed class AdRun : IDisposable
     public StandInManager Manager => Service.Managers[0];
 
     public static AdRun Start(Action<StandInMediation>? setup = null, RuntimePlatform platform = RuntimePlatform.Android,
-        bool build = true, bool adsOff = false)
+        bool build = true, bool adsOff = false, Dictionary<string, System.Text.Json.Nodes.JsonObject>? overlay = null)
     {
-        var run = Run.Start(new Run.Setup { Platform = platform });
+        var run = Run.Start(new Run.Setup { Platform = platform, Overlay = overlay ?? [] });
         if (adsOff)
         {
             StoredSettings.SetInt(AdsInterop.enabledAdTypesInPrefs, 0);

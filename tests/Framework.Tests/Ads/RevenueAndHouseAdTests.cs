@@ -72,7 +72,7 @@ public class RevenueAndHouseAdTests
     [Fact]
     public void A_fresh_cache_is_used_at_once_and_one_without_destination_counts_as_none()
     {
-        using var ads = AdRun.Start();
+        using var ads = AdRun.Start(overlay: new() { ["Platform"] = new() { ["android_store_web_host"] = "https://store.test" } });
         Directory.CreateDirectory(Path.GetDirectoryName(LastPageAd.CachePath)!);
         WriteCache(new LastPageAdContent { headline = "Pond Builders", destinationURL = "https://store.test/pond" });
         Utils.SetCurrentTimeToPref(LastPageAd.updateTimePref);
@@ -84,11 +84,20 @@ public class RevenueAndHouseAdTests
         File.WriteAllText(LastPageAd.CachePath, "{ not json");
         Assert.False(LastPageAd.TryInitFromCache());
         Assert.Contains(ads.Lines(LogLevel.Exception), l => l.Contains("Read Last Page Ad Content from Cache", StringComparison.Ordinal));
-        // With an old stamp the default content goes in first; without a store record the chain stops there.
+        // With an old stamp the default content goes in first; without a record of this game the chain stops there.
         StoredSettings.DeleteKey(LastPageAd.updateTimePref);
         LastPageAd.Init();
         Assert.Equal("Educational and entertaining games for Kids", ads.Manager.LastPageAd!.adText);
         Assert.Contains(ads.Lines(LogLevel.Warning), l => l.EndsWith("Last Page Ad init failed: AppStore info of current Application not found", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_a_store_host_the_default_house_ad_stays_and_nothing_is_asked()
+    {
+        using var ads = AdRun.Start();
+        Assert.Equal(LastPageAd.defaultPublisher, ads.Manager.LastPageAd!.headline);
+        Assert.Equal("market://search?q=pub:Meadow%20Builders", ads.Manager.LastPageAd.destinationURL);
+        Assert.Empty(ads.Run.Problems);
     }
 
     [Theory]
