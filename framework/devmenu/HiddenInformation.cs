@@ -61,6 +61,28 @@ public sealed partial class HiddenInformation : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData) => Tap();
 
+    /// <summary>A press on the object's own collider counts as a tap too, as long as no interface lies over it.</summary>
+    protected override void Update()
+    {
+        if (!Input.GetMouseButtonDown(0) || GetComponent<Collider2D>() is not { } own || !own.enabled)
+        {
+            return;
+        }
+        if (EventSystem.current is { } events && events.IsPointerOverGameObject() || Camera.main is not { } cam)
+        {
+            return;
+        }
+        var p = cam.ScreenToWorldPoint(Input.mousePosition);
+        foreach (var hit in Physics2D.OverlapPointAll(new System.Numerics.Vector2(p.X, p.Y)))
+        {
+            if (hit == own)
+            {
+                Tap();
+                return;
+            }
+        }
+    }
+
     /// <summary>Counts one tap; the last of a quick series opens the gate.</summary>
     public void Tap()
     {

@@ -161,6 +161,10 @@ public class HiddenMenuTests
         TapGui(game, new Vector2(b.x + b.width, b.yMax + 3 + (b.height / 2)));
         Assert.True(helper.openErrorsLog);
         Assert.False(EventSystem.current?.enabled ?? false);
+        if (Environment.GetEnvironmentVariable("MEADOW_SHOTS") is { Length: > 0 } dir)
+        {
+            game.SaveScreenshot(Path.Combine(dir, "test-overlay-errors.png"));
+        }
         TapGui(game, new Vector2(100, 100));
         Assert.False(helper.openErrorsLog);
 

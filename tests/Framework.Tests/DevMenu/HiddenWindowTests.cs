@@ -210,6 +210,34 @@ public class HiddenWindowTests
     }
 
     [Fact]
+    public void Presses_on_the_object_s_collider_count_and_an_inactive_one_counts_none()
+    {
+        using var run = Start();
+        var cameraObject = new SceneObject("Camera");
+        cameraObject.AddComponent<Camera>().orthographicSize = 5;
+        cameraObject.transform.position = new Vector3(0, 0, -10);
+        var stone = new SceneObject("Stone");
+        stone.AddComponent<BoxCollider2D>().size = new Vector2(2, 2);
+        var door = stone.AddComponent<HiddenInformation>();
+        run.Step();
+        var centre = new Vector2(run.App.Screen.Width / 2f, run.App.Screen.Height / 2f);
+        run.Tap(centre);
+        run.Tap(PanelTaps.Corner);
+        Assert.Equal(1, door.clicksInRow);
+        door.active = false;
+        run.Tap(centre);
+        Assert.Equal(1, door.clicksInRow);
+        door.active = true;
+        for (var i = 0; i < 5; i++)
+        {
+            run.Tap(centre);
+        }
+        run.Step(2);
+        Assert.Equal(0, door.clicksInRow);
+        Assert.NotNull(SceneObject.Find("AccessGate"));
+    }
+
+    [Fact]
     public void The_gate_wants_its_pin_and_a_success_handler_and_cancels_in_place_without_a_scene()
     {
         using var run = Start();
