@@ -79,6 +79,15 @@ public sealed partial class HiddenInformation
             {
                 return;
             }
+            // Lines may come from other threads; the list is read on the main thread.
+            lock (errorsList)
+            {
+                Append(entry);
+            }
+        }
+
+        private void Append(LogEntry entry)
+        {
             errorsCount++;
             var text = entry.Exception is { } e ? entry.Text.Length > 0 ? entry.Text : e.GetType().Name + ": " + e.Message : entry.Text;
             errorsList.Append("-- ").Append(text).Append('\n');
@@ -244,7 +253,10 @@ public sealed partial class HiddenInformation
                 var copyButton = new Rect(errorsButton.x, errorsButton.yMax + 3, errorsButton.width, errorsButton.height);
                 if (ImmediateGui.Button(copyButton, "Click to copy", btnStyle))
                 {
-                    ImmediateGui.systemCopyBuffer = errorsList.ToString();
+                    lock (errorsList)
+                    {
+                        ImmediateGui.systemCopyBuffer = errorsList.ToString();
+                    }
                 }
             }
         }
@@ -254,7 +266,10 @@ public sealed partial class HiddenInformation
         /// <summary>Shows the whole error text, scrolled to its end, with the scene's input switched off.</summary>
         public void OpenErrorsLog()
         {
-            errorContent = errorsList.ToString();
+            lock (errorsList)
+            {
+                errorContent = errorsList.ToString();
+            }
             var lines = errorContent.Count(c => c == '\n') + additionalLine;
             var lineHeight = (labelStyle ?? ImmediateGui.skin.label).lineHeight;
             errorContentRect = new Rect(0, 0, Screen.width * 0.95f, lineHeight * lines);
