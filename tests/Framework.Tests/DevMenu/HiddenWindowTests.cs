@@ -16,7 +16,8 @@ public static class DevMenuSections
 
     private static bool On => Application.Current.Local<Armed>().On;
 
-    [HiddenMenuExtension(HiddenMenuExtension.BuildInfo)]
+    // Below every module's own information, so that its line ends the text.
+    [HiddenMenuExtension(HiddenMenuExtension.BuildInfo, priority = -50)]
     private static void LowInfo(StringBuilder info)
     {
         if (On)
@@ -163,10 +164,13 @@ public class HiddenWindowTests
         Assert.Equal(70 * (1 + rows.Count + 1), lines.sizeDelta.Y);
         Assert.NotNull(SceneObject.Find("Line"));
 
-        // The block adds its height to the content; the loading overlay is gone.
-        Assert.NotNull(SceneObject.Find("Block"));
+        // The block starts below the lines and adds its height to the content (the ads' block follows it, being of
+        // lower priority); the loading overlay is gone.
+        var block = SceneObject.Find("Block")!.rectTransform!;
         var infoHeight = SceneObject.Find("Information")!.rectTransform!.sizeDelta.Y;
-        Assert.Equal(window.safeAreaTopOffset + 5 + infoHeight + lines.sizeDelta.Y + 100, window.mainContentTran!.sizeDelta.Y, 2);
+        var blockTop = window.safeAreaTopOffset + 5 + infoHeight + lines.sizeDelta.Y;
+        Assert.Equal(-blockTop, block.anchoredPosition.Y, 2);
+        Assert.True(window.mainContentTran!.sizeDelta.Y >= blockTop + 100, "the content holds the block");
         Assert.Equal(-HiddenInformation.HiddenWindow.rightScrollOffset, window.mainContentTran.sizeDelta.X);
         Assert.Null(SceneObject.Find("Loading"));
     }
