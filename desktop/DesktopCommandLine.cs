@@ -119,9 +119,13 @@ public static class DesktopCommandLine
             Description = "The seed of the game's random numbers.",
             HelpName = "N",
         };
+        var testAds = new Option<bool>("--test-ads")
+        {
+            Description = "Show marked test ads (a banner, interstitials and rewarded videos) in place of none.",
+        };
         var root = new RootCommand("Meadow Builders, the desktop program.")
         {
-            scene, dataDir, size, fullscreen, platform, language, settings, seed,
+            scene, dataDir, size, fullscreen, platform, language, settings, seed, testAds,
         };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -148,6 +152,10 @@ public static class DesktopCommandLine
             }
             overlay = read;
         }
+        if (parsed.GetValue(testAds))
+        {
+            overlay = WithTestAds(overlay);
+        }
         var (w, h) = parsed.GetValue(size);
         var dir = parsed.GetValue(dataDir);
         var options = new DesktopOptions
@@ -168,6 +176,22 @@ public static class DesktopCommandLine
 #endif
         };
         return new CommandLineOutcome(options, false, null);
+    }
+
+    /// <summary>The overlay with the ad service's test ads switched on in its "Platform" record.</summary>
+    public static IReadOnlyDictionary<string, JsonObject> WithTestAds(IReadOnlyDictionary<string, JsonObject> overlay)
+    {
+        var result = new Dictionary<string, JsonObject>(StringComparer.Ordinal);
+        foreach (var (name, record) in overlay)
+        {
+            result[name] = (JsonObject)record.DeepClone();
+        }
+        if (!result.TryGetValue(Kelmo.Platform.StoreFront.SettingsRecord, out var platformRecord))
+        {
+            result[Kelmo.Platform.StoreFront.SettingsRecord] = platformRecord = [];
+        }
+        platformRecord[Kelmo.Platform.Ads.Mediation.TestAdsKey] = true;
+        return result;
     }
 
     private static CommandLineOutcome Fail(string message) => new(null, false, OneLine(message) + " (see --help)");

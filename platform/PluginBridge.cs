@@ -16,6 +16,9 @@ public static class PluginBridge
         {
             [DeviceLocale.ClassName] = new DeviceLocale(),
             [NativeVibration.ClassName] = new NativeVibration(),
+            [NotificationPlugin.ClassName] = new NotificationPlugin(Application.Current.Folders.DataDir),
+            [ReviewPlugin.ClassName] = new ReviewPlugin(),
+            [UpdatePlugin.ClassName] = new UpdatePlugin(),
         };
         public object? CurrentActivity = new ActivityHandle();
     }

@@ -133,7 +133,9 @@ internal sealed class World
 
     private void Walk(SceneObject o, bool nowActive, bool isRoot = false)
     {
-        if (!isRoot && !o.activeSelf)
+        // Going off, the walk also enters children that are off by now: a component disabled earlier in the walk
+        // may have switched one off (an animator going back to its rest pose), and what it holds is still enabled.
+        if (!isRoot && !o.activeSelf && nowActive)
         {
             return;
         }

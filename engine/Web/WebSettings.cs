@@ -1,3 +1,4 @@
+using System.Net.Security;
 using System.Security.Cryptography.X509Certificates;
 
 namespace Meadow.Engine;
@@ -42,6 +43,13 @@ public sealed class WebSettings
             return [.. roots];
         }
     }
+
+    /// <summary>
+    /// Whether a server's certificate is trusted by the run's rules, for a client of its own (a service library with
+    /// its own connections): what the system trusts, or a chain ending in one of the extra roots.
+    /// </summary>
+    public bool AcceptsServerCertificate(X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors) =>
+        CertificateTrust.Accept(certificate, chain, errors, RootsForChain());
 
     /// <summary>The User-Agent sent when a request sets none; empty means the product name and version.</summary>
     public string UserAgent { get; set; } = "";

@@ -16,8 +16,11 @@ public static class BubbleArt
     /// <summary>The radius a tap finds a bubble in, a little wider than the film that is drawn.</summary>
     public const float BubbleRadius = 0.8f;
 
-    /// <summary>Sky, far hills and pond, the bank with the suds pool, the suds and reeds in front; clouds and trees.</summary>
-    public static void Backdrop(Stage stage)
+    /// <summary>
+    /// Sky, far hills and pond, the bank with the suds pool, and unless <paramref name="near"/> is false the suds and
+    /// reeds in front; clouds and trees.
+    /// </summary>
+    public static void Backdrop(Stage stage, bool near = true)
     {
         stage.Layer("scenery/meadow-sky", BandsTopLeft, "Background", 0);
         foreach (var (cloud, at, scale) in new[]
@@ -48,7 +51,10 @@ public static class BubbleArt
         {
             stage.Picture("scenery/kit/" + bush, at, "Background", 5, scale);
         }
-        stage.Layer("bubbles/pond-near", BandsTopLeft, "Foreground", 10);
+        if (near)
+        {
+            stage.Layer("bubbles/pond-near", BandsTopLeft, "Foreground", 10);
+        }
     }
 
     /// <summary>
@@ -115,7 +121,7 @@ public static class BubbleArt
         ps.shape.radius = 0.3f;
         ps.sizeOverLifetime.enabled = true;
         ps.sizeOverLifetime.size = new MinMaxCurve(1f, AnimationCurve.Linear(0, 0.6f, 1, 1.1f));
-        FadeOut(ps, 0.6f);
+        Effects.FadeOut(ps, 0.6f);
         var renderer = ps.particleRenderer;
         renderer.picture = Picture.Load("bubbles/mini-bubble");
         renderer.sortingLayerName = "Effects";
@@ -138,7 +144,7 @@ public static class BubbleArt
         ring.shape.enabled = false;
         ring.sizeOverLifetime.enabled = true;
         ring.sizeOverLifetime.size = new MinMaxCurve(1f, AnimationCurve.Linear(0, 0.8f, 1, 1.5f));
-        FadeOut(ring, 0.3f);
+        Effects.FadeOut(ring, 0.3f);
 
         var drops = Pieces(root.transform, "bubbles/droplet", 12);
         var dm = drops.main;
@@ -148,7 +154,7 @@ public static class BubbleArt
         dm.gravityModifier = 0.9f;
         drops.shape.shapeType = ParticleSystemShapeType.Circle;
         drops.shape.radius = 0.6f;
-        FadeOut(drops, 0.55f);
+        Effects.FadeOut(drops, 0.55f);
 
         root.SetActive(true);
         return root;
@@ -168,14 +174,6 @@ public static class BubbleArt
         renderer.picture = Picture.Load(picture);
         renderer.sortingLayerName = "Effects";
         return ps;
-    }
-
-    private static void FadeOut(ParticleSystem ps, float from)
-    {
-        var fade = new Gradient();
-        fade.SetKeys([new(Color.white, 0), new(Color.white, 1)], [new(1, 0), new(1, from), new(0, 1)]);
-        ps.colorOverLifetime.enabled = true;
-        ps.colorOverLifetime.color = fade;
     }
 
     /// <summary>

@@ -330,6 +330,7 @@ public sealed partial class C_Scene6Controll : Component
         }
         Kid(brick, 0)?.SetActive(true);
         Kid(brick, 1)?.SetActive(false);
+        Land(Kid(brick, 0));
         SetCourseCount(line, n + 1);
         GoodSound();
         if (line == 0)
@@ -376,6 +377,7 @@ public sealed partial class C_Scene6Controll : Component
         f_LeaveScreen(2, 3, true);
         Kid(mv_krilco, 0)?.SetActive(true);
         Kid(mv_krilco, 1)?.SetActive(false);
+        Land(Kid(mv_krilco, 0));
         mv_count_line1_1 += 1;
         RefreshProgressBar(mv_count_line1 + mv_count_line1_1, 6);
         GoodSound();
@@ -447,6 +449,7 @@ public sealed partial class C_Scene6Controll : Component
         f_LeaveScreen(3, element, true);
         Kid(piece, 0)?.SetActive(true);
         Kid(piece, 1)?.SetActive(false);
+        Land(Kid(piece, 0));
         mv_count_line6 += 1;
         GoodSound();
         if (mv_count_line6 == 4)
@@ -797,6 +800,23 @@ public sealed partial class C_Scene6Controll : Component
     {
         yield return new WaitForSeconds(seconds);
         f();
+    }
+
+    /// <summary>How far above its place a laid piece comes down from, in world units.</summary>
+    public const float LandingDrop = 0.6f;
+
+    /// <summary>A piece just laid drops onto its place with a little bounce.</summary>
+    private static void Land(SceneObject? laid)
+    {
+        if (laid is null || !laid)
+        {
+            return;
+        }
+        var t = laid.transform;
+        Animations.Kill(t, complete: true);
+        var rest = t.localPosition;
+        t.localPosition = rest with { Y = rest.Y + LandingDrop };
+        t.MoveLocalY(rest.Y, 0.3f).SetEase(Ease.OutBounce);
     }
 
     private void GoodSound() => PlayAudio.Effect(ml_good_bed.Count > 0 ? ml_good_bed[0] : null);

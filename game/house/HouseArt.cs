@@ -23,34 +23,35 @@ public static class HouseArt
 
     /// <summary>
     /// The finished house at <paramref name="foot"/>: foundation, five courses of bricks and the five paintable parts,
-    /// returned in the order of <see cref="HouseColours.Keys"/> (window frame, roof, chimney, doors, porch).
+    /// returned in the order of <see cref="HouseColours.Keys"/> (window frame, roof, chimney, doors, porch). With a
+    /// <paramref name="parent"/> every picture is its child and <paramref name="foot"/> is in its space.
     /// </summary>
-    public static List<SpriteRenderer> FinishedHouse(Stage stage, Vector2 foot, bool pale)
+    public static List<SpriteRenderer> FinishedHouse(Stage stage, Vector2 foot, bool pale, Transform? parent = null)
     {
-        stage.Picture("house/foundation-set", foot, order: 1);
+        stage.Picture("house/foundation-set", foot, order: 1, parent: parent);
         for (var k = 1; k <= 5; k++)
         {
             var y = foot.Y + ((k - 1) * 0.56f);
             var four = k is 2 or 5;
             if (k > 1)
             {
-                stage.Picture("house/mortar", new Vector2(foot.X, y), order: 9 + k);
+                stage.Picture("house/mortar", new Vector2(foot.X, y), order: 9 + k, parent: parent);
             }
             for (var i = 0; i < (four ? 4 : 5); i++)
             {
                 var x = four ? foot.X + ((i - 1.5f) * 1.33f) : foot.X + ((i - 2) * 1.06f);
-                stage.Picture(four ? "house/brick-long" : "house/brick", new Vector2(x, y + 0.28f), order: 3);
+                stage.Picture(four ? "house/brick-long" : "house/brick", new Vector2(x, y + 0.28f), order: 3, parent: parent);
             }
         }
         var form = pale ? "-pale" : "";
-        var window = CutOut.Create("house/window" + form);
+        var window = CutOut.Create("house/window" + form, parent);
         window.transform.localPosition = new Vector3(foot + new Vector2(1.6f, 1.4f), 0);
         window.sortingOrder = 21;
         var frame = window.Part("frame")!.GetComponent<SpriteRenderer>()!;
-        var chimney = stage.Picture("house/chimney" + form, foot + new Vector2(1.8f, 3.5f), order: 0);
-        var roof = stage.Picture("house/roof" + form, foot + new Vector2(0, 2.9f), order: 20);
-        var doors = stage.Picture("house/door" + form, foot + new Vector2(0, 0.42f), order: 21);
-        var porch = stage.Picture("house/porch" + form, foot + new Vector2(0, -0.12f), order: 22);
+        var chimney = stage.Picture("house/chimney" + form, foot + new Vector2(1.8f, 3.5f), order: 0, parent: parent);
+        var roof = stage.Picture("house/roof" + form, foot + new Vector2(0, 2.9f), order: 20, parent: parent);
+        var doors = stage.Picture("house/door" + form, foot + new Vector2(0, 0.42f), order: 21, parent: parent);
+        var porch = stage.Picture("house/porch" + form, foot + new Vector2(0, -0.12f), order: 22, parent: parent);
         return [frame, roof, chimney, doors, porch];
     }
 

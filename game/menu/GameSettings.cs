@@ -1,5 +1,6 @@
 using Kelmo.Audio;
 using Kelmo.Localization;
+using Meadow.Engine;
 
 namespace Meadow.Game;
 
@@ -10,6 +11,24 @@ namespace Meadow.Game;
 public static class GameSettings
 {
     private const string Old = "Use the sound controller, the vibration service and the language service directly.";
+
+    /// <summary>The settings record of the game's own choices.</summary>
+    public const string SettingsRecord = "Game";
+
+    /// <summary>The key of <see cref="ShopController"/> in the "Game" record.</summary>
+    public const string ShopControllerKey = "shop_controller";
+
+    /// <summary>
+    /// Which controller the shop ("Scene5") is built with: "Scene5Controller", the shelves the camera walks along
+    /// (the default), or "C_Scene5Controll", the one stall restocked five times. Set under "shop_controller" in the
+    /// "Game" settings record; any other value builds the default.
+    /// </summary>
+    public static string ShopController =>
+        Application.Current.Options.SettingsOverlay.TryGetValue(SettingsRecord, out var record) &&
+        record[ShopControllerKey] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<string>(out var name) &&
+        name.Trim() == PlayFlow.SecondShopController
+            ? PlayFlow.SecondShopController
+            : nameof(Scene5Controller);
 
     [Obsolete(Old)]
     public static event Action<float> OnMusicVolumeChanged
@@ -86,4 +105,19 @@ public static class GameSettings
     public static void SetCurrentLang(Languages.Language language)
     {
     }
+
+    /// <summary>The key of <see cref="ChaseController"/> in the "Game" settings record.</summary>
+    public const string ChaseControllerKey = "chase_controller";
+
+    /// <summary>
+    /// Which controller the tomato chase ("Scene7_3") is built with: "DinoRunController" (the default) or
+    /// "C_Scene7_3Controll". Set under "chase_controller" in the "Game" settings record; any other value builds the
+    /// default.
+    /// </summary>
+    public static string ChaseController =>
+        Application.Current.Options.SettingsOverlay.TryGetValue(SettingsRecord, out var record) &&
+        record[ChaseControllerKey] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<string>(out var name) &&
+        name.Trim() == nameof(C_Scene7_3Controll)
+            ? nameof(C_Scene7_3Controll)
+            : nameof(DinoRunController);
 }

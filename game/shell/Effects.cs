@@ -140,7 +140,7 @@ public static class Effects
     }
 
     /// <summary>Pieces stay whole until <paramref name="from"/> of their life, then fade away.</summary>
-    private static void FadeOut(ParticleSystem ps, float from)
+    internal static void FadeOut(ParticleSystem ps, float from)
     {
         var fade = new Gradient();
         fade.SetKeys([new(Color.white, 0), new(Color.white, 1)], [new(1, 0), new(1, from), new(0, 1)]);

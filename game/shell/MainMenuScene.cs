@@ -40,7 +40,10 @@ public static class MainMenuScene
         var canvas = stage.Canvas("Menu", sortingOrder: 10);
         var root = canvas.transform;
         var logo = Stage.UiPicture(root, "ui/logo", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(700, 313));
-        logo.raycastTarget = false;
+        // Six quick taps on the title open the developer menu; the title takes the taps, so they wake no friend.
+        logo.sceneObject.name = "Logo";
+        logo.raycastTarget = true;
+        logo.sceneObject.AddComponent<HiddenInformation>();
 
         AgeButton(root, "Age2Button", "ui/age-2", "cast/icons/dovvi", new Vector2(-170, -150), start.f_StartGame2);
         AgeButton(root, "Age4Button", "ui/age-4", "cast/icons/lumka", new Vector2(170, -150), start.f_StartGame4);

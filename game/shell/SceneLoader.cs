@@ -1,4 +1,5 @@
 using Kelmo;
+using Kelmo.Platform.Ads;
 using Kelmo.SceneManagement;
 using Meadow.Engine;
 
@@ -32,6 +33,27 @@ public sealed class SceneLoader : SceneLoaderBase
     public static TransitionHandler? SwitchToScene(Scenes target_scene, TransitionMethod transition_type, float fade_duration,
         LoadSceneMode scene_load_mode) =>
         SwitchToScene(target_scene.ToString(), transition_type, fade_duration, scene_load_mode);
+
+    /// <summary>A fade to black and back without a scene change; with <paramref name="show_ads"/> an interstitial behind the cover.</summary>
+    public static TransitionHandler? SimulateTransition(Action? on_screen_obscured, bool show_ads = true, float override_duration = -1) =>
+        SceneLoaderBase.SimulateTransition(on_screen_obscured, show_ads ? AdsManager.ShowInterstitial : null, override_duration);
+
+    /// <summary>Moves the small banner (always) and, when <paramref name="visible"/> has a value, shows or hides it, until the end of the scene.</summary>
+    public static void OverrideBannerSettings(bool? visible = null, BannerPosition pos = BannerPosition.Undefined)
+    {
+        AdsManager.SetBannerPosition(pos);
+        if (visible is { } v)
+        {
+            if (v)
+            {
+                AdsManager.ShowSmallBanner();
+            }
+            else
+            {
+                AdsManager.HideSmallBanner();
+            }
+        }
+    }
 
     public static Scenes GetCurrentScene() => GetCurrentSceneName().ToEnum(Scenes.None);
 

@@ -16,7 +16,8 @@ public sealed class Stage(Scene scene)
     public Scene Scene { get; } = scene;
 
     /// <summary>The sorting layers of every scene, back to front.</summary>
-    public static readonly string[] Layers = ["Background", "Default", "Characters", "Foreground", "Effects"];
+    public static readonly string[] Layers =
+        ["Background", "FonCenter", "Default", "Center", "Characters", "Foreground", "ForegroundCenter", "Effects", "UI"];
 
     [OnLoad(LoadWave.BeforeFirstScene)]
     internal static void DefineLayers() => SortingLayerTable.Current.Define(Layers);

@@ -172,27 +172,12 @@ public sealed class MoveBanner : Component
     }
 }
 
-/// <summary>
-/// A check of the rewarded video: as it starts it writes a line of dashes and asks for a rewarded video through
-/// <see cref="requestRewarded"/>, which the ad manager sets.
-/// </summary>
+/// <summary>A check of the rewarded video: as it starts it writes a line of dashes and asks the ad manager for one.</summary>
 public sealed class RevardTest : Component
 {
-    private sealed class Hook
-    {
-        public Action? request;
-    }
-
-    /// <summary>How this run asks for a rewarded video; none until the ad manager sets it.</summary>
-    public static Action? requestRewarded
-    {
-        get => Application.Current.Local<Hook>().request;
-        set => Application.Current.Local<Hook>().request = value;
-    }
-
     protected override void Start()
     {
         Log.Info(new string('-', 21));
-        requestRewarded?.Invoke();
+        Kelmo.AdsManager.ShowRewardedVideoAd();
     }
 }

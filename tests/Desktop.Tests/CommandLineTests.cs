@@ -25,6 +25,19 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Test_ads_are_a_platform_setting_laid_over_the_settings_file()
+    {
+        var settings = Path.Combine(dir, "ads.json");
+        File.WriteAllText(settings, """{ "Platform": { "store_request_timeout": 5 }, "Game": {} }""");
+        var o = Parse("--settings", settings, "--test-ads").Options!;
+        Assert.Equal(5, (int)o.SettingsOverlay["Platform"]["store_request_timeout"]!);
+        Assert.True((bool)o.SettingsOverlay["Platform"]["test_ads"]!);
+        Assert.True(o.SettingsOverlay.ContainsKey("Game"));
+        Assert.False(Parse("--settings", settings).Options!.SettingsOverlay["Platform"].ContainsKey("test_ads"));
+        Assert.True((bool)Parse("--test-ads").Options!.SettingsOverlay["Platform"]["test_ads"]!);
+    }
+
+    [Fact]
     public void Every_option_is_read()
     {
         var settings = Path.Combine(dir, "s.json");

@@ -127,6 +127,35 @@ public class LifecycleTests
         Assert.Equal(":OnEnable", child.Calls[^1]);
     }
 
+    /// <summary>Switches an object off when it is disabled, as an animator going back to its rest pose does.</summary>
+    private sealed class HideOnDisable : Component
+    {
+        public SceneObject? target;
+
+        protected internal override void OnDisable() => target?.SetActive(false);
+    }
+
+    [Fact]
+    public void A_child_switched_off_while_its_parent_goes_off_is_disabled_too_and_stays_off()
+    {
+        using var run = Headless.Start();
+        var parent = new SceneObject("p");
+        var child = new SceneObject("c", parent.transform);
+        var rec = child.AddComponent<Recorder>();
+        var hider = parent.AddComponent<HideOnDisable>();
+        hider.target = child;
+        run.Step();
+
+        parent.SetActive(false);
+        Assert.False(child.activeSelf);
+        Assert.Equal(":OnDisable", rec.Calls[^1]);
+        Assert.False(rec.isActiveAndEnabled);
+
+        parent.SetActive(true);
+        run.Step();
+        Assert.Equal(":OnDisable", rec.Calls[^1]);
+    }
+
     [Fact]
     public void A_second_switch_between_enabled_states_calls_each_hook_once()
     {

@@ -133,7 +133,7 @@ public class MapTests
         Assert.True(game.RunUntil(() => MapPlayerStats.currentPlayScene.scene == Scenes.Scene1, 1));
         Assert.Equal(1, StoredSettings.GetInt("map_point_0_pathIsDrawn"));
         Assert.Equal(0, StoredSettings.GetInt("map_point_0_isLastPlayed"));
-        Assert.True(game.RunUntil(() => game.ActiveScene == "MainMenu", 10), "the launch did not leave the map");
+        Assert.True(game.RunUntil(() => game.ActiveScene == "Scene1", 10), "the launch did not leave the map");
         Assert.Empty(game.Faults);
     }
 

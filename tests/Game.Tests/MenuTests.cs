@@ -58,8 +58,7 @@ public class MenuTests
         Assert.True(SceneLoaderBase.IsLoadingLevel());
         Assert.Equal("Scene0", SceneLoaderBase.GetTargetSceneName());
         Assert.Equal(0, Scale(game, "ContinuePanel"));
-        // The intro is not in this build yet: the loader lands on the first scene, the menu, without a fault.
-        Assert.True(game.RunUntil(() => !SceneLoaderBase.IsLoadingLevel() && game.ActiveScene == "MainMenu", 15));
+        Assert.True(game.RunUntil(() => !SceneLoaderBase.IsLoadingLevel() && game.ActiveScene == "Scene0", 15));
         Assert.Empty(game.Faults);
         Assert.DoesNotContain(game.Log, e => e.Level == LogLevel.Warning && e.Text.Contains("SlidingPanel"));
     }

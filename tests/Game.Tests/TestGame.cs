@@ -244,9 +244,18 @@ public sealed class TestGame : IDisposable
         return SceneObject.Find(name);
     }
 
+    private static int disposed;
+
     public void Dispose()
     {
         App.Dispose();
+        // A run leaves its pictures and sounds to the finalizers, which hold native memory the collector does not
+        // see; collect now and then so that hundreds of runs in one test process do not pile it up.
+        if (Interlocked.Increment(ref disposed) % 8 == 0)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
         if (ownsDataDir && Directory.Exists(DataDir))
         {
             try

@@ -54,6 +54,9 @@ public class KelmoSettingsData
     public KeyCode resized_capture_hotkey = KeyCode.F12;
     public bool locking_capture_aspects;
 
+    /// <summary>The four-digit PIN of the developer menu. Never written to the log or shown.</summary>
+    public string hidden_menu_pin = "2468";
+
     /// <summary>The content version: 1 when unset, the digits of the application version when 0, else the value.</summary>
     [JsonIgnore]
     public uint global_assets_version => custom_global_assets_version switch

@@ -3,7 +3,7 @@ using Meadow.Engine.UI;
 
 namespace Kelmo;
 
-public sealed partial class CanvasConstructor
+public partial class CanvasConstructor
 {
     /// <summary>The controller of a code-built toggle: its flag sits on the left half in green when on, on the right in red when off.</summary>
     public sealed class ChangeToggle(Image background, Text label, Toggle toggle)

@@ -9,7 +9,7 @@ namespace Kelmo;
 /// their parent, rows, texts, buttons, two-state toggles, input fields and vertical scroll views. An instance stands
 /// for one code-built panel.
 /// </summary>
-public sealed partial class CanvasConstructor
+public partial class CanvasConstructor
 {
     public static readonly Color ButtonColor = Color32(190, 200, 200, 255);
     public static readonly Color ToggleOnColor = Color32(150, 220, 160, 255);

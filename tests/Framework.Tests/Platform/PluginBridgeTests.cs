@@ -46,15 +46,15 @@ public class PluginBridgeTests
     {
         using (var run = Run.Start())
         {
-            PluginBridge.Register("com.viruzidozedu.review.AppReviewBridge", new Vibration());
-            Assert.True(PluginBridge.IsRegistered("com.viruzidozedu.review.AppReviewBridge"));
-            PluginBridge.Unregister("com.viruzidozedu.review.AppReviewBridge");
+            PluginBridge.Register("com.viruzidozedu.example.Probe", new Vibration());
+            Assert.True(PluginBridge.IsRegistered("com.viruzidozedu.example.Probe"));
+            PluginBridge.Unregister("com.viruzidozedu.example.Probe");
             var missing = Assert.Throws<MissingPluginClassException>(() =>
-                new PluginClass("com.viruzidozedu.review.AppReviewBridge"));
-            Assert.Equal("com.viruzidozedu.review.AppReviewBridge", missing.ClassName);
+                new PluginClass("com.viruzidozedu.example.Probe"));
+            Assert.Equal("com.viruzidozedu.example.Probe", missing.ClassName);
         }
         using var next = Run.Start();
-        Assert.False(PluginBridge.IsRegistered("com.viruzidozedu.review.AppReviewBridge"));
+        Assert.False(PluginBridge.IsRegistered("com.viruzidozedu.example.Probe"));
         Assert.NotNull(PluginBridge.CurrentActivity);
     }
 
