@@ -225,7 +225,8 @@ public static class MainMenuScene
         fill.enabled = false;
         // The first picture under the button, which is where the widget looks for its bar.
         fill.transform.SetAsFirstSibling();
-        var percent = Stage.Label(button.transform, "", Middle, new Vector2(0, 0), new Vector2(130, 40), 30,
+        // Tall enough for a whole line of its size: a shorter box would cut the line away.
+        var percent = Stage.Label(button.transform, "", Middle, new Vector2(0, 0), new Vector2(130, 50), 30,
             new Color(1f, 0.98f, 0.92f), new Color(0.35f, 0.23f, 0.18f));
         percent.sceneObject.name = "LanguageDownloadPercent";
         var progress = button.sceneObject.AddComponent<LanguageBundleProgress>();

@@ -19,7 +19,7 @@ namespace Meadow.Tests.Shared;
 /// settings. Each path answers as the test sets it: a file, a status code, a body cut short with the connection
 /// dropped, or a body that stops half-way and hangs. Every other path is a 404. The paths asked for are kept.
 /// </summary>
-internal sealed class BundleServer : IAsyncDisposable
+internal sealed class BundleServer : IAsyncDisposable, IDisposable
 {
     private readonly WebApplication app;
     private readonly ConcurrentDictionary<string, Func<HttpContext, Task>> answers = new();
@@ -64,6 +64,20 @@ internal sealed class BundleServer : IAsyncDisposable
         await c.Response.Body.WriteAsync(body);
     };
 
+    /// <summary>Serves the whole body slowly, a piece at a time with a pause after each, so a download takes a while.</summary>
+    public void Trickle(string path, byte[] body, int pieces, TimeSpan pause) => answers[path] = async c =>
+    {
+        c.Response.ContentType = "application/octet-stream";
+        c.Response.ContentLength = body.Length;
+        var piece = (body.Length + pieces - 1) / pieces;
+        for (var at = 0; at < body.Length; at += piece)
+        {
+            await c.Response.Body.WriteAsync(body.AsMemory(at, Math.Min(piece, body.Length - at)));
+            await c.Response.Body.FlushAsync();
+            await Task.Delay(pause, stop.Token);
+        }
+    };
+
     public void Status(string path, int code) => answers[path] = c =>
     {
         c.Response.StatusCode = code;
@@ -97,6 +111,9 @@ internal sealed class BundleServer : IAsyncDisposable
     };
 
     public void Forget(string path) => answers.TryRemove(path, out _);
+
+    /// <summary>Stops the server, for a test that goes on without it.</summary>
+    public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
 
     public async ValueTask DisposeAsync()
     {

@@ -1,6 +1,10 @@
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using Kelmo;
+using Kelmo.AssetBundles;
+using Kelmo.Audio;
 using Kelmo.Localization;
+using Kelmo.SceneManagement;
 using Meadow.Bundles;
 using Meadow.Engine;
 using Meadow.Engine.UI;
@@ -17,111 +21,163 @@ public sealed class BundleMenuCollection;
 
 /// <summary>The game with its own sounds packed into content bundles and served over HTTPS on loopback.</summary>
 [Collection(nameof(BundleMenuTests))]
-public sealed class BundleMenuTests : IAsyncLifetime
+public sealed partial class BundleMenuTests
 {
-    private readonly BundleServer server = new();
-    private readonly string packed = Path.Combine(Path.GetTempPath(), "meadow-game-tests", "bundles-" + Guid.NewGuid().ToString("N"));
+    private const string Folder = "/content/AndroidBundles/";
 
-    public Task InitializeAsync()
+    /// <summary>Packs the game's sounds as the tool does and serves them; the Russian bundle comes slowly.</summary>
+    private static BundleServer Serve()
     {
-        foreach (var file in BundlePacker.Pack(Path.Combine(AppContext.BaseDirectory, "assets", "resources"), packed, "android", null))
+        var server = new BundleServer();
+        var packed = Path.Combine(Path.GetTempPath(), "meadow-game-tests", "bundles-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            server.Serve("/content/AndroidBundles/" + Path.GetFileName(file), File.ReadAllBytes(file));
+            foreach (var file in BundlePacker.Pack(Path.Combine(AppContext.BaseDirectory, "assets", "resources"), packed, "android", null))
+            {
+                var name = Path.GetFileName(file);
+                var bytes = File.ReadAllBytes(file);
+                if (name == "russian.locale")
+                {
+                    server.Trickle(Folder + name, bytes, 40, TimeSpan.FromMilliseconds(50));
+                }
+                else
+                {
+                    server.Serve(Folder + name, bytes);
+                }
+            }
         }
-        return Task.CompletedTask;
+        finally
+        {
+            Directory.Delete(packed, recursive: true);
+        }
+        return server;
     }
 
-    public async Task DisposeAsync()
-    {
-        await server.DisposeAsync();
-        Directory.Delete(packed, recursive: true);
-    }
-
-    private Dictionary<string, JsonObject> BundlesOn() => new()
+    /// <summary>The values a settings file gives to switch bundles on, as in the docs.</summary>
+    private static Dictionary<string, JsonObject> BundlesOn(string address) => new()
     {
         ["ProjectSettings"] = new JsonObject
         {
             ["asset_bundle_storage_enabled"] = true,
-            ["global_bundle_storage_path"] = server.Address + "/content/",
+            ["global_bundle_storage_path"] = address + "/content/",
         },
         ["AssetBundlesSettings"] = new JsonObject { ["manifest_state"] = "CheckAll" },
     };
 
-    private TestGame Start(string dataDir, NetworkReachability reachability, List<string>? messages = null)
+    /// <summary>Starts the game and plays it to the menu, collecting the texts of the message at the screen's foot.</summary>
+    private static TestGame Start(string dataDir, string address, BundleServer? trusted, List<string>? messages = null)
     {
-        var game = TestGame.Start(dataDir: dataDir, settings: BundlesOn());
-        game.App.Local<WebSettings>().TrustRoot(server.Root);
-        ((QuietHost)game.App.Host).Reachability = reachability;
-        var until = DateTime.UtcNow.AddSeconds(120);
-        while (game.ActiveScene != "MainMenu" || Kelmo.SceneManagement.SceneLoaderBase.IsLoadingLevel() || ServiceFade.fadeJob is not null)
+        var game = TestGame.Start(dataDir: dataDir, settings: BundlesOn(address));
+        if (trusted is not null)
         {
-            Assert.True(DateTime.UtcNow < until, "the menu did not come");
-            game.Step();
-            if (ServiceMessage.Instance?.message?.text is { Length: > 0 } text && messages is not null && !messages.Contains(text))
-            {
-                messages.Add(text);
-            }
-            Thread.Sleep(1);
+            game.App.Local<WebSettings>().TrustRoot(trusted.Root);
         }
+        ((QuietHost)game.App.Host).Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Until(game, () => game.ActiveScene == "MainMenu" && !SceneLoaderBase.IsLoadingLevel() && ServiceFade.fadeJob is null,
+            "the menu did not come", () =>
+            {
+                if (ServiceMessage.Instance?.message?.text is { Length: > 0 } text && messages is not null && !messages.Contains(text))
+                {
+                    messages.Add(text);
+                }
+            });
         return game;
     }
 
-    private static void Until(TestGame game, Func<bool> done, string what)
+    private static void Until(TestGame game, Func<bool> done, string what, Action? eachFrame = null)
     {
         var until = DateTime.UtcNow.AddSeconds(120);
         while (!done())
         {
             Assert.True(DateTime.UtcNow < until, what);
             game.Step();
+            eachFrame?.Invoke();
             Thread.Sleep(1);
         }
     }
 
+    private static SoundClip? PlayingVoice() =>
+        AudioController.GetGroup(StreamGroup.VOICE).elements.Where(s => s.playing && s.src).Select(s => s.src!.clip).FirstOrDefault();
+
+    [GeneratedRegex(@"^\d{1,2}%$")]
+    private static partial Regex Percent();
+
     [Fact]
-    public void The_menu_downloads_its_voices_with_a_message_switches_language_on_the_flags_and_starts_again_offline()
+    public void The_game_downloads_its_voices_speaks_from_them_switches_language_on_the_flag_and_starts_again_from_the_cache()
     {
         var dataDir = TestGame.NewDataDir();
+        BundleServer? server = Serve();
+        var address = server.Address;
         try
         {
             var messages = new List<string>();
-            using (var game = Start(dataDir, NetworkReachability.ReachableViaLocalAreaNetwork, messages))
+            using (var game = Start(dataDir, address, server, messages))
             {
                 var storage = Assert.IsType<LocalizationBundles>(LocalizationManager.storage);
                 Assert.True(storage.IsLanguageReady());
-                Assert.NotNull(LocalizationManager.GetSound("lm-1"));
-                Assert.NotNull(LocalizationManager.GetSound("tada"));
+                Assert.Equal(Languages.Language.English, LocalizationManager.GetLanguage());
                 Assert.Contains(messages, m => m.Contains(" Mb", StringComparison.Ordinal));
+                Assert.Equal(1, server.Count(Folder + "english.locale"));
+                Assert.Equal(1, server.Count(Folder + "nonlanguage.locale"));
 
+                // The language button: the Russian flag fills in over the greyed English one, with the percent.
                 var flag = game.Find("LangButton")!;
                 var fill = game.Find("LanguageDownload")!.GetComponent<Image>()!;
+                var percent = game.Find("LanguageDownloadPercent")!.GetComponent<Text>()!;
                 Assert.NotNull(flag.GetComponent<LanguageBundleProgress>());
                 Assert.False(fill.enabled);
                 game.Tap(flag);
                 game.Run(1f);
                 Assert.True(game.Find<SlidingPanel>()!.sliderShown, "the flags did not slide out");
-                Assert.True(game.Find("Flag-Russian")!.activeSelf, "no Russian flag: " + string.Join(",", Languages.available_languages));
                 game.Tap(game.Find("Flag-Russian")!);
                 Assert.Equal(Languages.Language.Russian, storage.target_lang);
                 Assert.True(fill.enabled);
+                Assert.Same(flag.GetComponent<LangButton>()!.GetLangSprite(Languages.Language.Russian), fill.sprite);
                 Assert.Equal(Color.gray, flag.GetComponent<Image>()!.color);
-                Until(game, () => storage.IsLanguageReady() && !fill.enabled, "Russian did not arrive");
+                var shown = new List<string>();
+                Until(game, () => storage.IsLanguageReady() && !fill.enabled, "Russian did not arrive", () =>
+                {
+                    if (fill.enabled && Percent().IsMatch(percent.text) && !shown.Contains(percent.text))
+                    {
+                        shown.Add(percent.text);
+                        Assert.InRange(fill.fillAmount, 0.001f, 0.999f);
+                        // Drawn whole: a line too tall for its box would be cut away and nothing shown.
+                        Assert.Equal(1, percent.lineCount);
+                    }
+                });
+                Assert.True(shown.Count >= 3, "the percent was hardly shown: " + string.Join(" ", shown));
                 Assert.Equal(Languages.Language.Russian, LocalizationManager.GetLanguage());
                 Assert.Equal(Color.white, flag.GetComponent<Image>()!.color);
                 Assert.Null(fill.sprite);
+                Assert.Equal(" ", percent.text);
+
+                // The intro speaks its first line from the Russian bundle.
+                game.Tap(game.Find("Age2Button")!);
+                Until(game, () => game.ActiveScene == "Scene0" && PlayingVoice() is not null, "the intro did not speak");
+                var bundle = BundlesManager.GetBundle(BundlesManager.localizedBundle)!.loadedBundle!;
+                Assert.Equal("russian.locale", bundle.name);
+                var voice = PlayingVoice()!;
+                Assert.Equal("lm-1", voice.name);
+                Assert.Same(bundle.LoadAsset<SoundClip>("lm-1"), voice);
                 Assert.Empty(game.Faults);
-                game.Run(0.5f);
             }
-            var asked = server.Requests.Count;
-            using var offline = Start(dataDir, NetworkReachability.NotReachable);
-            var again = Assert.IsType<LocalizationBundles>(LocalizationManager.storage);
-            Assert.True(again.IsLanguageReady());
+
+            // Again with the server gone: everything comes from the cache.
+            server.Dispose();
+            server = null;
+            using var again = Start(dataDir, address, null);
+            var cached = Assert.IsType<LocalizationBundles>(LocalizationManager.storage);
+            Assert.True(cached.IsLanguageReady());
             Assert.Equal(Languages.Language.Russian, LocalizationManager.GetLanguage());
-            Assert.NotNull(LocalizationManager.GetSound("lm-1"));
-            Assert.Equal(asked, server.Requests.Count);
-            Assert.Empty(offline.Faults);
+            var fromCache = BundlesManager.GetBundle(BundlesManager.localizedBundle)!.loadedBundle!;
+            Assert.Equal("russian.locale", fromCache.name);
+            Assert.Same(fromCache.LoadAsset<SoundClip>("lm-1"), LocalizationManager.GetSound("lm-1"));
+            Assert.NotNull(LocalizationManager.GetSound("tada"));
+            Assert.Empty(again.Faults);
         }
         finally
         {
+            server?.Dispose();
             Directory.Delete(dataDir, recursive: true);
         }
     }
@@ -134,6 +190,5 @@ public sealed class BundleMenuTests : IAsyncLifetime
         Assert.Null(game.Find("LangButton")!.GetComponent<LanguageBundleProgress>());
         Assert.False(game.Find("LanguageDownload")!.GetComponent<Image>()!.enabled);
         Assert.Equal("", game.Find("LanguageDownloadPercent")!.GetComponent<Text>()!.text);
-        Assert.Empty(server.Requests);
     }
 }
