@@ -22,7 +22,8 @@ internal static class FadeScreenTemplate
         cover.sprite = Meadow.Engine.Picture.Load("ui/fade-dusk");
         root.sceneObject.AddComponent<CanvasGroup>().alpha = 0;
 
-        var indicator = Node("Indicator", root, Middle, new Vector2(0, 70), new Vector2(320, 320));
+        // High enough that the download message at the screen's foot stays clear of the bar.
+        var indicator = Node("Indicator", root, Middle, new Vector2(0, 110), new Vector2(320, 320));
         Picture("Track", indicator, "ui/loading-ring-track", Middle, Vector2.Zero, new Vector2(320, 320));
         var ring = Picture("Ring", indicator, "ui/loading-ring-fill", Middle, Vector2.Zero, new Vector2(320, 320));
         ring.type = Image.Type.Filled;
@@ -45,13 +46,13 @@ internal static class FadeScreenTemplate
                 .Build())
             .Build();
 
-        var percent = Words("Percent", root, Middle, new Vector2(0, -155), new Vector2(460, 90), 64, Cream);
+        var percent = Words("Percent", root, Middle, new Vector2(0, -115), new Vector2(460, 90), 64, Cream);
         var edge = percent.sceneObject.AddComponent<Outline>();
         edge.effectColor = new Color(0.16f, 0.15f, 0.32f, 0.8f);
         edge.effectDistance = new Vector2(2, -2);
         percent.sceneObject.AddComponent<LoadingPercent>();
 
-        var bar = Picture("Progress", root, "ui/loading-bar-track", Middle, new Vector2(0, -255), new Vector2(692, 73));
+        var bar = Picture("Progress", root, "ui/loading-bar-track", Middle, new Vector2(0, -215), new Vector2(692, 73));
         bar.preserveAspect = false;
         var fill = Node("Fill", bar.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         fill.anchorMin = Vector2.Zero;
