@@ -25,30 +25,37 @@ public sealed partial class BundleMenuTests
 {
     private const string Folder = "/content/AndroidBundles/";
 
-    /// <summary>Packs the game's sounds as the tool does and serves them; the Russian bundle comes slowly.</summary>
-    private static BundleServer Serve()
+    /// <summary>The game's sounds packed as the tool packs them, by file name; packed once.</summary>
+    private static readonly Lazy<Dictionary<string, byte[]>> PackedFiles = new(() =>
     {
-        var server = new BundleServer();
         var packed = Path.Combine(Path.GetTempPath(), "meadow-game-tests", "bundles-" + Guid.NewGuid().ToString("N"));
         try
         {
-            foreach (var file in BundlePacker.Pack(Path.Combine(AppContext.BaseDirectory, "assets", "resources"), packed, "android", null))
-            {
-                var name = Path.GetFileName(file);
-                var bytes = File.ReadAllBytes(file);
-                if (name == "russian.locale")
-                {
-                    server.Trickle(Folder + name, bytes, 40, TimeSpan.FromMilliseconds(50));
-                }
-                else
-                {
-                    server.Serve(Folder + name, bytes);
-                }
-            }
+            return BundlePacker.Pack(Path.Combine(AppContext.BaseDirectory, "assets", "resources"), packed, "android", null)
+                .ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
         }
         finally
         {
             Directory.Delete(packed, recursive: true);
+        }
+    });
+
+    private static byte[] Packed(string name) => PackedFiles.Value[name];
+
+    /// <summary>Serves the packed bundles and their manifest; the Russian bundle comes slowly.</summary>
+    private static BundleServer Serve()
+    {
+        var server = new BundleServer();
+        foreach (var (name, bytes) in PackedFiles.Value)
+        {
+            if (name == "russian.locale")
+            {
+                server.Trickle(Folder + name, bytes, 40, TimeSpan.FromMilliseconds(50));
+            }
+            else
+            {
+                server.Serve(Folder + name, bytes);
+            }
         }
         return server;
     }
@@ -178,6 +185,46 @@ public sealed partial class BundleMenuTests
         finally
         {
             server?.Dispose();
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_language_that_fails_to_download_leaves_the_button_on_the_loaded_language_and_can_be_asked_for_again()
+    {
+        var dataDir = TestGame.NewDataDir();
+        using var server = Serve();
+        server.Status(Folder + "russian.locale", 500);
+        try
+        {
+            using var game = Start(dataDir, server.Address, server);
+            var storage = Assert.IsType<LocalizationBundles>(LocalizationManager.storage);
+            var flag = game.Find("LangButton")!;
+            var fill = game.Find("LanguageDownload")!.GetComponent<Image>()!;
+            game.Tap(flag);
+            game.Run(1f);
+            game.Tap(game.Find("Flag-Russian")!);
+            Assert.Equal(Languages.Language.Russian, storage.target_lang);
+            Until(game, () => storage.target_lang != Languages.Language.Russian && !fill.enabled, "the failed download did not end");
+            // Two requests, three seconds apart, and then the loaded language is the one shown and ready again.
+            Assert.Equal(2, server.Count(Folder + "russian.locale"));
+            Assert.True(storage.IsLanguageReady());
+            Assert.Equal(Languages.Language.English, LocalizationManager.GetLanguage());
+            Assert.Equal(Color.white, flag.GetComponent<Image>()!.color);
+            Assert.Same(flag.GetComponent<LangButton>()!.GetLangSprite(Languages.Language.English), flag.GetComponent<Image>()!.sprite);
+            Assert.NotNull(LocalizationManager.GetSound("lm-1"));
+
+            // With the server mended, choosing Russian again (after English) downloads it.
+            server.Trickle(Folder + "russian.locale", Packed("russian.locale"), 4, TimeSpan.FromMilliseconds(10));
+            game.Tap(game.Find("Flag-English")!);
+            game.Tap(game.Find("Flag-Russian")!);
+            Until(game, () => storage.IsLanguageReady() && LocalizationManager.GetLanguage() == Languages.Language.Russian && !fill.enabled,
+                "Russian did not come the second time");
+            Assert.Equal(3, server.Count(Folder + "russian.locale"));
+            Assert.Contains(game.Faults, e => e.Text.Contains("Load error: ", StringComparison.Ordinal));
+        }
+        finally
+        {
             Directory.Delete(dataDir, recursive: true);
         }
     }
