@@ -147,7 +147,8 @@ public sealed partial class BundleMenuTests
                     if (fill.enabled && Percent().IsMatch(percent.text) && !shown.Contains(percent.text))
                     {
                         shown.Add(percent.text);
-                        Assert.InRange(fill.fillAmount, 0.001f, 0.999f);
+                        // The bar and the percent tell the same part of the download.
+                        Assert.Equal(percent.text, (int)(fill.fillAmount * 100f) + "%");
                         // Drawn whole: a line too tall for its box would be cut away and nothing shown.
                         Assert.Equal(1, percent.lineCount);
                     }
