@@ -156,6 +156,7 @@ public static class MainMenuScene
         column.childForceExpandWidth = false;
         column.childForceExpandHeight = false;
         var toggles = content.sceneObject.AddComponent<ToggleGroup>();
+        content.sceneObject.AddComponent<FlagListFollower>();
         // A language offered without a flag here lights no flag; the group must not light the first one for it,
         // which would switch the language.
         toggles.allowSwitchOff = true;

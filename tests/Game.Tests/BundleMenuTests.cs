@@ -214,11 +214,14 @@ public sealed partial class BundleMenuTests
             Assert.Equal(Color.white, flag.GetComponent<Image>()!.color);
             Assert.Same(flag.GetComponent<LangButton>()!.GetLangSprite(Languages.Language.English), flag.GetComponent<Image>()!.sprite);
             Assert.NotNull(LocalizationManager.GetSound("lm-1"));
+            // The ring in the list is back on the English flag.
+            Assert.True(game.Find("Flag-English")!.GetComponent<Toggle>()!.isOn);
+            Assert.False(game.Find("Flag-Russian")!.GetComponent<Toggle>()!.isOn);
 
-            // With the server mended, choosing Russian again (after English) downloads it.
+            // With the server mended, one more tap on the Russian flag downloads it.
             server.Trickle(Folder + "russian.locale", Packed("russian.locale"), 4, TimeSpan.FromMilliseconds(10));
-            game.Tap(game.Find("Flag-English")!);
             game.Tap(game.Find("Flag-Russian")!);
+            Assert.Equal(Languages.Language.Russian, storage.target_lang);
             Until(game, () => storage.IsLanguageReady() && LocalizationManager.GetLanguage() == Languages.Language.Russian && !fill.enabled,
                 "Russian did not come the second time");
             Assert.Equal(3, server.Count(Folder + "russian.locale"));
