@@ -48,7 +48,7 @@ public static class RateMeDialogue
         Picture("Fox", panel, "cast/icons/lumka", new Vector2(0, 1), new Vector2(96, -58), new Vector2(150, 150));
         Picture("Heart", panel, "ui/rate-heart", new Vector2(1, 1), new Vector2(-260, -62), new Vector2(84, 76));
 
-        var text = Node("Text", panel, Middle, new Vector2(20, 105), new Vector2(700, 150)).sceneObject.AddComponent<Text>();
+        var text = Node("Text", panel, Middle, new Vector2(10, 100), new Vector2(720, 150)).sceneObject.AddComponent<Text>();
         text.font = Font.Load("Nunito-ExtraBold") ?? Font.Default;
         text.fontSize = 46;
         text.resizeTextForBestFit = true;
@@ -59,7 +59,7 @@ public static class RateMeDialogue
         text.raycastTarget = false;
         text.sceneObject.AddComponent<TextScript>();
 
-        var stars = Node("Stars", panel, Middle, new Vector2(0, -62), new Vector2(760, 150));
+        var stars = Node("Stars", panel, Middle, new Vector2(0, -80), new Vector2(760, 150));
         for (var i = 0; i < StarCount; i++)
         {
             var star = Picture("Star" + (i + 1), stars, "ui/rate-star", Middle, new Vector2((i - 2) * 148, 0),

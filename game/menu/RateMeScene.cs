@@ -6,7 +6,7 @@ using RateMePlugin;
 namespace Meadow.Game;
 
 /// <summary>
-/// "RateMeScene": the finished cottage on the meadow at dusk, the fox and the bear cheering on either side, and the
+/// "RateMeScene": the finished cottage on the meadow at dusk, the fox and the raccoon cheering on either side, and the
 /// rate-me dialogue in front of them. A press on a star makes them hop, and a good one throws confetti.
 /// </summary>
 public static class RateMeScene
@@ -31,8 +31,8 @@ public static class RateMeScene
         stage.Layer("props/cottage", plate, "Default", 1).color = DuskGround;
 
         var cheer = new SceneObject("Friends").AddComponent<RateMeFriends>();
-        cheer.friends.Add(Friend("cast/lumka", new Vector2(-5.7f, -3.5f), new Vector2(-5.25f, -3.6f), 0.9f, faceLeft: false));
-        cheer.friends.Add(Friend("cast/tobbin", new Vector2(5.7f, -3.4f), new Vector2(5.25f, -3.5f), 0.85f, faceLeft: true));
+        cheer.friends.Add(Friend("cast/lumka", new Vector2(-5.7f, -3.5f), new Vector2(-5.05f, -3.6f), 0.9f, faceLeft: false));
+        cheer.friends.Add(Friend("cast/tobbin", new Vector2(5.7f, -3.4f), new Vector2(5.05f, -3.5f), 0.85f, faceLeft: true));
 
         var canvas = stage.Canvas("RateMe", sortingOrder: 10);
         RateMeDialogue.Build(canvas.transform);
@@ -47,7 +47,7 @@ public static class RateMeScene
         place.isPlayOnStart = true;
         place.pointName = picture;
         place.useLocalStats = true;
-        place.Preset(4f / 3f, narrowAt, scale: 0.8f).Preset(16f / 9f, at);
+        place.Preset(4f / 3f, narrowAt, scale: 0.75f).Preset(16f / 9f, at);
         var rig = CastRig.Place(picture, Vector2.Zero, spot.transform, order: 20);
         rig.transform.localScale = new Vector3(faceLeft ? -scale : scale, scale, 1);
         rig.color = DuskFriend;
