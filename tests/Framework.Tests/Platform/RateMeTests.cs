@@ -201,4 +201,34 @@ public class RateMeTests
         Assert.Equal([warning, warning], run.Lines(LogLevel.Warning));
         Assert.False(RateMeModule.IsVisible());
     }
+
+    /// <summary>Stands for the game's offer, which the developer menu finds by its class name.</summary>
+    public sealed class RateMeOffer : RataMeBaseOffer
+    {
+        public static float Every { get; set; } = default_interval;
+
+        public override ICollection<string>? ScenesList() => ["TestScene", "Other"];
+
+        public override string? OfferScene() => "TestScene";
+
+        public override float Interval(string current_scene) => Every;
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.Android, default_interval, "Rate Me after: <b>TestScene Other </b>scenes. With interval: <b>65</b> sec\n")]
+    [InlineData(RuntimePlatform.Android, 2.5f, "Rate Me after: <b>TestScene Other </b>scenes. With interval: <b>2.5</b> sec\n")]
+    [InlineData(RuntimePlatform.Android, float.MaxValue, "Rate Me after: <b>TestScene Other </b>scenes. <b>Once per session</b>\n")]
+    [InlineData(RuntimePlatform.Desktop, default_interval, "Rate Me is <b>disabled!</b>\n")]
+    public void The_developer_menu_tells_after_which_scenes_and_how_often_the_offer_comes(RuntimePlatform platform,
+        float interval, string line)
+    {
+        using var run = Start(platform: platform);
+        RateMeOffer.Every = interval;
+        var info = new System.Text.StringBuilder();
+        RataMeBaseOffer.AddRateMeInfoToHiddenMenu(info);
+        RateMeOffer.Every = default_interval;
+        Assert.Equal(line, info.ToString());
+    }
+
+    private const float default_interval = SceneOfferBase.default_interval;
 }
