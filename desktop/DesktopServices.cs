@@ -93,17 +93,21 @@ public sealed class DesktopServices : IHostServices
     }
 
     private NetworkReachability reachability;
-    private long reachabilityCheckedAt = long.MinValue;
+    private long? reachabilityCheckedAt;
 
-    /// <summary>Looked up at most once a second: game code may ask every frame.</summary>
+    /// <summary>The network interfaces with their kinds and states; replaced in tests.</summary>
+    internal Func<IEnumerable<(NetworkInterfaceType Type, OperationalStatus Status)>> Interfaces { get; set; } =
+        ActiveInterfaces;
+
+    /// <summary>Looked up on the first question and then at most once a second: game code may ask every frame.</summary>
     public NetworkReachability Reachability
     {
         get
         {
             var now = Environment.TickCount64;
-            if (now - reachabilityCheckedAt > 1000)
+            if (reachabilityCheckedAt is not { } checkedAt || now - checkedAt > 1000)
             {
-                reachability = ReachabilityOf(ActiveInterfaces());
+                reachability = ReachabilityOf(Interfaces());
                 reachabilityCheckedAt = now;
             }
             return reachability;

@@ -52,6 +52,25 @@ public class ServicesTests
     }
 
     [Fact]
+    public void The_first_question_looks_the_network_up_and_later_ones_within_a_second_keep_the_answer()
+    {
+        var asked = 0;
+        var up = true;
+        var services = new DesktopServices
+        {
+            Interfaces = () =>
+            {
+                asked++;
+                return [(NetworkInterfaceType.Ethernet, up ? OperationalStatus.Up : OperationalStatus.Down)];
+            },
+        };
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, services.Reachability);
+        up = false;
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, services.Reachability);
+        Assert.Equal(1, asked);
+    }
+
+    [Fact]
     public void Without_a_window_the_clipboard_is_kept_in_the_program()
     {
         var services = new DesktopServices { Clipboard = "hello" };
