@@ -95,17 +95,17 @@ public sealed class DesktopServices : IHostServices
     private NetworkReachability reachability;
     private long? reachabilityCheckedAt;
 
-    /// <summary>The network interfaces and their states; replaced in tests.</summary>
-    internal Func<IEnumerable<(NetworkInterfaceType, OperationalStatus)>> Interfaces { get; set; } = ActiveInterfaces;
+    /// <summary>The network interfaces with their kinds and states; replaced in tests.</summary>
+    internal Func<IEnumerable<(NetworkInterfaceType Type, OperationalStatus Status)>> Interfaces { get; set; } =
+        ActiveInterfaces;
 
-    /// <summary>Looked up at most once a second: game code may ask every frame.</summary>
+    /// <summary>Looked up on the first question and then at most once a second: game code may ask every frame.</summary>
     public NetworkReachability Reachability
     {
         get
         {
             var now = Environment.TickCount64;
-            // The first ask always looks: a start value far in the past would overflow the difference.
-            if (reachabilityCheckedAt is not { } at || now - at > 1000)
+            if (reachabilityCheckedAt is not { } checkedAt || now - checkedAt > 1000)
             {
                 reachability = ReachabilityOf(Interfaces());
                 reachabilityCheckedAt = now;

@@ -10,6 +10,7 @@ public static class GameEntry
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
         .Add("InitScene", InitScene.Build)
         .Add("MainMenu", MainMenuScene.Build)
+        .Add("RateMeScene", RateMeScene.Build)
         .Add("Map", MapScene.Build)
         .Add("Scene0", Scene0Scene.Build)
         .Add("Scene1", Scene1Scene.Build)

@@ -94,7 +94,12 @@ public sealed class TypeCatalog
             }
             catch (TargetInvocationException e) when (e.InnerException is not null)
             {
-                if (e.InnerException is not HookSkippedException)
+                if (e.InnerException is HookSkippedException skipped)
+                {
+                    // A hook that the settings switch off says so and the next one runs.
+                    Log.Info(skipped.Message);
+                }
+                else
                 {
                     Log.Exception(e.InnerException);
                 }

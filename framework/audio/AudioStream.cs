@@ -93,14 +93,11 @@ public sealed class AudioStream
             sequence_playing = new AudioSequenceStream(this, handler);
             if (KelmoDebug.Audio.IsEnabled())
             {
-                KelmoDebug.Audio.Log("Playing sequence " + ListText(clips));
+                KelmoDebug.Audio.Log("Playing sequence " + Utils.ConvertToString(clips.Select(c => c is null ? "null" : c.name).ToList()));
             }
         }
         return new PlayingSound(this);
     }
-
-    private static string ListText(SoundClip?[] clips) =>
-        "[" + string.Join(", ", clips.Select(c => c is null ? "null" : c.name)) + "]";
 
     public void SetVolume(float volume)
     {

@@ -340,7 +340,7 @@ public sealed partial class HiddenInformation
             return height;
         }
 
-        private static void RateApp() => RateAppAction?.Invoke();
+        private static void RateApp() => InAppReview.Launch(null);
 
         private static void SwitchTestHelper(bool on)
         {

@@ -28,7 +28,6 @@ public sealed partial class HiddenInformation : Component, IPointerClickHandler
     {
         public bool IsOpened;
         public Action<RectTransform>? OnCreateGui;
-        public Action? RateApp;
     }
 
     private static State S => Application.Current.Local<State>();
@@ -51,13 +50,6 @@ public sealed partial class HiddenInformation : Component, IPointerClickHandler
     }
 
     internal static Delegate[] CreateGuiSubscribers => S.OnCreateGui?.GetInvocationList() ?? [];
-
-    /// <summary>What the menu's "Rate app" button does; nothing until the review service is wired in.</summary>
-    public static Action? RateAppAction
-    {
-        get => S.RateApp;
-        set => S.RateApp = value;
-    }
 
     public void OnPointerClick(PointerEventData eventData) => Tap();
 

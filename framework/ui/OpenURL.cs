@@ -3,19 +3,14 @@ using Meadow.Engine.UI;
 
 namespace Kelmo;
 
-/// <summary>A button that opens a link, with its own link on iOS when one is given. Without a link it is hidden.</summary>
+/// <summary>A button that opens a link, with its own link on iOS when one is given.</summary>
 public class OpenURL : PointerClickBase
 {
-    public string URL = "";
+    /// <summary>The publisher's home page unless the scene gives another.</summary>
+    public string URL = PublisherHomePage;
     public string overrideForIOS = "";
 
-    protected override void Start()
-    {
-        if (string.IsNullOrEmpty(Link))
-        {
-            sceneObject.SetActive(false);
-        }
-    }
+    public const string PublisherHomePage = "https://meadow-builders.example/";
 
     private string Link => Application.platform == RuntimePlatform.IPhonePlayer && !string.IsNullOrEmpty(overrideForIOS)
         ? overrideForIOS

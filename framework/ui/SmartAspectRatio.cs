@@ -4,7 +4,8 @@ namespace Kelmo;
 
 /// <summary>
 /// Adjusts the camera's orthographic size once to the screen's aspect ratio, from a table of ratios and how much of
-/// the default ratio's width each should keep, and then removes itself.
+/// the default ratio's width each should keep, and then removes itself; on a screen of the default ratio it
+/// changes nothing and stays.
 /// </summary>
 public class SmartAspectRatio : Component
 {
@@ -39,14 +40,17 @@ public class SmartAspectRatio : Component
 
     protected override void Awake()
     {
-        Adjust();
-        Destroy(this);
+        if (Adjust())
+        {
+            Destroy(this);
+        }
     }
 
     public static float SizeForAspect(float size, float aspect, float fraction, float defaultAspect) =>
         size * defaultAspect / (((defaultAspect - aspect) * (1 - (fraction * 0.5f))) + aspect);
 
-    private void Adjust()
+    /// <summary>Adjusts the camera; false when the screen already has the default ratio and nothing was to do.</summary>
+    private bool Adjust()
     {
         float w = Screen.width;
         float h = Screen.height;
@@ -63,7 +67,7 @@ public class SmartAspectRatio : Component
         }
         if (Approximately(r, b))
         {
-            return;
+            return false;
         }
         var d = MathF.Round(r * 100, MidpointRounding.ToEven) / 100;
         var camera = GetComponent<Camera>();
@@ -76,9 +80,10 @@ public class SmartAspectRatio : Component
                 {
                     camera.orthographicSize = SizeForAspect(camera.orthographicSize, camera.aspect, entry.type, b);
                 }
-                return;
+                return true;
             }
         }
+        return true;
     }
 
     private static bool Approximately(float a, float b) =>

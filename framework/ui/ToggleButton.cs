@@ -9,7 +9,7 @@ public abstract class ToggleButton : Component
     public Toggle? toggle;
     public RectTransform? rectTransform;
 
-    [Obsolete("The pivot stays where it is.")]
+    [Obsolete("Kept for scenes that set it; the pivot still moves to the centre while it is on.")]
     public bool center_pivot = true;
 
     protected override void Awake()
@@ -20,6 +20,12 @@ public abstract class ToggleButton : Component
         if (GetComponent<Animator>() is { } animator)
         {
             animator.updateMode = AnimatorUpdateMode.UnscaledTime;
+        }
+#pragma warning disable CS0618 // read as the button's own pivot switch is
+        if (center_pivot && rectTransform is { } rt)
+#pragma warning restore CS0618
+        {
+            RectTransformUtils.CenterPivot(rt);
         }
     }
 

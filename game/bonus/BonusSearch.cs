@@ -57,8 +57,8 @@ public abstract class BonusSearch : Component
     /// <summary>Set at the win: the count stops.</summary>
     public bool particle;
 
-    /// <summary>Where the win's confetti bursts.</summary>
-    public SceneObject? vin;
+    /// <summary>The win's confetti.</summary>
+    public ParticleSystem? vin;
 
     public TutorialFingerControll? fingerTutorial;
 
@@ -100,6 +100,20 @@ public abstract class BonusSearch : Component
 
     /// <summary>Whether the win takes away the whole help button or only its button behaviour.</summary>
     protected virtual bool WinDestroysHelp => true;
+
+    /// <summary>The win's effect: the confetti of <see cref="vin"/>.</summary>
+    protected virtual void PlayWin()
+    {
+        if (vin is not null && vin)
+        {
+            vin.Play();
+        }
+    }
+
+    /// <summary>What a scene does besides at its win, once the effect has started.</summary>
+    protected virtual void OnWin()
+    {
+    }
 
     protected virtual void StartSteps()
     {
@@ -324,11 +338,8 @@ public abstract class BonusSearch : Component
             }
         }
         fingerTutorial?.TutorialIsEnd();
-        if (vin is not null && vin)
-        {
-            var at = vin.transform.position;
-            Effects.Confetti(new System.Numerics.Vector2(at.X, at.Y));
-        }
+        PlayWin();
+        OnWin();
         fade?.Fade(DimAlpha, 0.5f);
         if (_winMenu is null || !_winMenu)
         {

@@ -65,9 +65,7 @@ public static class BonusStage
         dim.color = new Color(1, 1, 1, 0);
         c.fade = dim;
 
-        var confetti = new SceneObject("WinConfetti");
-        confetti.transform.position = new Vector3(camera.transform.position.X, camera.transform.position.Y - 4f, 0);
-        c.vin = confetti;
+        c.vin = Effects.HeldConfetti("WinConfetti", new Vector2(camera.transform.position.X, camera.transform.position.Y - 4f));
 
         var top = stage.Canvas("SearchCanvas", 10);
         var badge = Stage.UiPicture(top.transform, "bonus/counter", new Vector2(0.5f, 1), new Vector2(0, -85), new Vector2(232, 122));

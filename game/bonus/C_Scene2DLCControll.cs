@@ -15,8 +15,8 @@ public sealed class C_Scene2DLCControll : BonusSearch
     /// <summary>Members whose giraffe keeps its big friend out of sight until it is found.</summary>
     public static readonly string[] HeadAway = ["_item1giraff", "_item2giraff"];
 
-    public List<SceneObject?> _itemRacoon = [];
-    public SceneObject? _racoonItem;
+    public List<SceneObject?> _racoonItem = [];
+    public SceneObject? _itemRacoon;
     public SceneObject? _racoonLegLeft;
     public SceneObject? _racoonLegRight;
     public List<SceneObject?> ItemJiraf = [];
@@ -29,7 +29,10 @@ public sealed class C_Scene2DLCControll : BonusSearch
     public SceneObject? _itemBG;
 
     /// <summary>[0] bursts where a thing is found.</summary>
-    public List<SceneObject?> ml_particles = [];
+    public List<ParticleSystem?> ml_particles = [];
+
+    /// <summary>The win's burst, played in place of the common one.</summary>
+    public ParticleSystem? fx_win;
 
     protected override float WinScale => 1.3f;
 
@@ -50,10 +53,10 @@ public sealed class C_Scene2DLCControll : BonusSearch
         _scenItem.Clear();
         Show(_racoonLegLeft, false);
         Show(_racoonLegRight, false);
-        _racoonItem = Pick(_itemRacoon);
+        _itemRacoon = Pick(_racoonItem);
         _itemJiraf = Pick(ItemJiraf);
         _itemBG = Pick(ItemBG);
-        if (_racoonItem is not null && _racoonItem.name == "Item1")
+        if (_itemRacoon is not null && _itemRacoon.name == "Item1")
         {
             Show(_racoonLegLeft, true);
             Show(_racoonLegRight, true);
@@ -65,17 +68,26 @@ public sealed class C_Scene2DLCControll : BonusSearch
         {
             _scenItem.Add(bg?.transform.Find(set + "/Item " + i)?.sceneObject);
         }
-        _scenItem.AddRange([_itemJiraf, _racoonItem]);
+        _scenItem.AddRange([_itemJiraf, _itemRacoon]);
+    }
+
+    protected override void PlayWin()
+    {
+        if (fx_win is not null && fx_win)
+        {
+            fx_win.Play();
+        }
     }
 
     protected override void Companions(SceneObject found)
     {
-        if (ml_particles.Count > 0 && ml_particles[0] is { } spot && spot)
+        if (ml_particles.Count > 0 && ml_particles[0] is { } burst && burst)
         {
             var at = found.transform.position;
-            Effects.Sparkle(new System.Numerics.Vector2(at.X, at.Y));
+            burst.transform.position = new System.Numerics.Vector3(at.X, at.Y, 0);
+            burst.Play();
         }
-        if (found == _racoonItem)
+        if (found == _itemRacoon)
         {
             Show(_racoonLegLeft, true);
             Show(_racoonLegRight, true);

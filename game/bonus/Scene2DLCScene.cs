@@ -41,10 +41,10 @@ public static class Scene2DLCScene
             new(3.5f, 1.0f), new(5.4f, -3.6f), new(-1.7f, -1.0f), new(-4.6f, -3.0f));
         racoon[2]!.GetComponent<SpriteRenderer>()!.sortingLayerName = "FonCenter";
         racoon[3]!.GetComponent<SpriteRenderer>()!.sortingLayerName = "FonCenter";
-        c._itemRacoon.AddRange(racoon);
+        c._racoonItem.AddRange(racoon);
 
         var giraffes = new SceneObject("Giraffe", items).transform;
-        Vector2[] giraffeSpots = [new(-2.4f, -4.1f), new(1.3f, -0.7f), new(5.6f, -1.4f)];
+        Vector2[] giraffeSpots = [new(-3.2f, -3.3f), new(1.3f, -0.7f), new(5.6f, -1.4f)];
         for (var i = 0; i < giraffeSpots.Length; i++)
         {
             c.ItemJiraf.Add(BonusStage.Item(giraffes, $"_item{i + 1}giraff", "bonus/giraffe", giraffeSpots[i], 0.55f, "Characters"));
@@ -53,8 +53,8 @@ public static class Scene2DLCScene
         var bg = new SceneObject("BG");
         Vector2[][] sets =
         [
-            [new(0.2f, -2.5f), new(-5.0f, -4.4f), new(2.6f, -4.4f), new(-3.6f, -1.0f), new(-1.2f, -3.2f), new(3.6f, -2.6f)],
-            [new(1.6f, -2.3f), new(4.0f, -4.4f), new(-4.3f, -4.5f), new(-0.4f, -4.4f), new(-2.0f, -2.4f), new(-4.2f, -1.6f)],
+            [new(0.2f, -2.5f), new(-5.0f, -4.4f), new(1.9f, -3.7f), new(-3.6f, -1.0f), new(-1.2f, -3.2f), new(3.6f, -2.6f)],
+            [new(1.6f, -2.3f), new(4.0f, -4.4f), new(-5.4f, -4.4f), new(-0.5f, -3.6f), new(-2.0f, -2.4f), new(-4.2f, -1.6f)],
         ];
         foreach (var (setName, spots) in new[] { ("BG_Item", sets[0]), ("BG_Item2", sets[1]) })
         {
@@ -67,8 +67,9 @@ public static class Scene2DLCScene
             }
             c.ItemBG.Add(set);
         }
-        c.ml_particles.Add(new SceneObject("FindSparkle"));
+        c.ml_particles.Add(Effects.HeldSparkle("FindSparkle", Vector2.Zero));
 
         BonusStage.Furnish(stage, camera, c, 1.3f, next: c.f_NextLevel, replay: c.f_ReloadGame);
+        c.fx_win = Effects.HeldConfetti("PondWinConfetti", View + new Vector2(0, -4f));
     }
 }

@@ -12,14 +12,14 @@ public sealed class Scene6DLC : BonusSearch
     /// <summary>Members whose frame leaves the house's window in from the start.</summary>
     public static readonly string[] WindowIn = ["Item1", "Item3", "Item4"];
 
-    public List<SceneObject?> _itemLumka = [];
-    public SceneObject? _lumkaItem;
-    public List<SceneObject?> _itemDog = [];
-    public SceneObject? _dogItem;
-    public List<SceneObject?> _itemPuma = [];
-    public SceneObject? _pumaItem;
-    public List<SceneObject?> _itemHouse = [];
-    public SceneObject? _houseItem;
+    public List<SceneObject?> _lumkaItem = [];
+    public SceneObject? _itemLumka;
+    public List<SceneObject?> _dogItem = [];
+    public SceneObject? _itemDog;
+    public List<SceneObject?> _pumaItem = [];
+    public SceneObject? _itemPuma;
+    public List<SceneObject?> _houseItem = [];
+    public SceneObject? _itemHouse;
     public SceneObject? itemBG1;
     public SceneObject? itemBG2;
     public SceneObject? itemBG3;
@@ -46,23 +46,23 @@ public sealed class Scene6DLC : BonusSearch
     {
         _scenItem.Clear();
         Show(_window, false);
-        _lumkaItem = Pick(_itemLumka);
-        _dogItem = Pick(_itemDog);
-        _pumaItem = Pick(_itemPuma);
-        _houseItem = Pick(_itemHouse);
+        _itemLumka = Pick(_lumkaItem);
+        _itemDog = Pick(_dogItem);
+        _itemPuma = Pick(_pumaItem);
+        _itemHouse = Pick(_houseItem);
         Show(itemBG1, true);
         Show(itemBG2, true);
         Show(itemBG3, true);
-        if (_houseItem is not null && WindowIn.Contains(_houseItem.name))
+        if (_itemHouse is not null && WindowIn.Contains(_itemHouse.name))
         {
             Show(_window, true);
         }
-        _scenItem.AddRange([_lumkaItem, _dogItem, _pumaItem, _houseItem, itemBG1, itemBG2, itemBG3]);
+        _scenItem.AddRange([_itemLumka, _itemDog, _itemPuma, _itemHouse, itemBG1, itemBG2, itemBG3]);
     }
 
     protected override void Companions(SceneObject found)
     {
-        if (found == _houseItem)
+        if (found == _itemHouse)
         {
             Show(_window, true);
         }

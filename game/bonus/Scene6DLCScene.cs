@@ -55,14 +55,14 @@ public static class Scene6DLCScene
 
         var items = new SceneObject("Items").transform;
         const string layer = "Center";
-        c._itemLumka.AddRange(Scene7DLCScene.Group(items, "Bucket", "bonus/bucket", 0.7f, layer,
+        c._lumkaItem.AddRange(Scene7DLCScene.Group(items, "Bucket", "bonus/bucket", 0.7f, layer,
             new(-4.3f, -4.0f), new(0.9f, -1.0f), new(7.4f, -4.1f)));
-        c._itemDog.AddRange(Scene7DLCScene.Group(items, "Bone", "bonus/bone", 0.7f, layer,
-            new(-1.1f, -4.5f), new(3.0f, -3.3f), new(-4.3f, -1.0f)));
-        c._itemPuma.AddRange(Scene7DLCScene.Group(items, "Yarn", "bonus/yarn", 0.7f, layer,
-            new(1.6f, -4.3f), new(6.6f, -2.9f), new(-0.6f, -3.2f)));
-        c._itemHouse.AddRange(Scene7DLCScene.Group(items, "Frame", "bonus/window-frame", 0.65f, layer,
-            new(-2.6f, -3.6f), new(4.7f, -4.2f), new(-4.6f, -2.6f), new(2.1f, -2.2f)));
+        c._dogItem.AddRange(Scene7DLCScene.Group(items, "Bone", "bonus/bone", 0.7f, layer,
+            new(-2.9f, -4.5f), new(3.0f, -3.3f), new(-4.3f, -1.0f)));
+        c._pumaItem.AddRange(Scene7DLCScene.Group(items, "Yarn", "bonus/yarn", 0.7f, layer,
+            new(1.0f, -3.5f), new(6.6f, -2.9f), new(-0.6f, -3.2f)));
+        c._houseItem.AddRange(Scene7DLCScene.Group(items, "Frame", "bonus/window-frame", 0.65f, layer,
+            new(-2.0f, -3.3f), new(4.7f, -3.5f), new(-4.6f, -2.6f), new(2.1f, -2.2f)));
         c.itemBG1 = BonusStage.Item(items, "_itemBG1", "bonus/hammer", new(-0.5f, -1.9f), 0.65f, layer);
         c.itemBG2 = BonusStage.Item(items, "_itemBG2", "bonus/saw", new(4.9f, -2.4f), 0.6f, layer);
         c.itemBG3 = BonusStage.Item(items, "_itemBG3", "house/brush", new(-3.2f, -2.3f), 0.6f, layer, tilt: -30);

@@ -34,9 +34,9 @@ public static class Scene7DLCScene
         c._itemGiraff.AddRange(Group(items, "Giraffe", "bonus/giraffe", 0.62f, layer,
             new(-2.3f, -2.6f), new(5.0f, -4.3f), new(2.9f, 1.4f)));
         c._itemFeya.AddRange(Group(items, "Star", "bonus/magic-star", 0.72f, layer,
-            new(-0.9f, -4.2f), new(2.0f, -4.3f), new(-2.0f, 0.9f), new(5.7f, -2.5f), new(-5.3f, 2.0f), new(4.4f, 2.1f)));
+            new(-0.9f, -3.4f), new(1.2f, -3.6f), new(-2.0f, 0.9f), new(5.7f, -2.5f), new(-5.3f, 2.0f), new(4.4f, 2.1f)));
         c._itemRakon.AddRange(Group(items, "Raccoon", "bonus/raccoon", 0.72f, layer,
-            new(-3.5f, -4.2f), new(0.4f, 0.6f), new(2.6f, -2.3f)));
+            new(-3.6f, -3.3f), new(0.4f, 0.6f), new(2.6f, -2.3f)));
         for (var i = 0; i < 3; i++)
         {
             Vector2[] eggs = [new(-0.5f, -2.1f), new(4.2f, -1.0f), new(-5.0f, -2.6f)];

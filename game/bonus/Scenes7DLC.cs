@@ -39,6 +39,9 @@ public sealed class Scenes7DLC : BonusSearch
 
     protected override void StartSteps() => PlayFlow.StoreCurrentLevel(Scenes.Scene7DLC);
 
+    /// <summary>The valley's win leaves the whole screen to the win menu: the banner goes for the rest of the scene.</summary>
+    protected override void OnWin() => Kelmo.AdsManager.HideSmallBanner();
+
     protected override void DrawItems()
     {
         _scenItem.Clear();

@@ -65,9 +65,9 @@ public sealed class C_Scene7Controll : Component
     private IEnumerator f_House()
     {
         yield return new WaitForSeconds(1f);
-        AudioControllerBase.Play(dinoSound);
+        AudioControllerBase.Play(dinoSound).Start();
         mv_house?.GetComponent<Animator>()?.SetInteger("crush", 1);
-        AudioControllerBase.Play(houseSound);
+        AudioControllerBase.Play(houseSound).Start();
     }
 
     /// <summary>Leaves for the next scene, marking the map's way-point first when that is the map.</summary>

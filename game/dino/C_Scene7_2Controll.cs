@@ -58,9 +58,9 @@ public sealed class C_Scene7_2Controll : Component
         dino.SetInteger("richit", 1);
         yield return new WaitForSeconds(0.3f);
         ml_anim[3].SetInteger("crush", 1);
-        AudioControllerBase.Play(dinoSound);
+        AudioControllerBase.Play(dinoSound).Start();
         yield return new WaitForSeconds(0.48f);
-        AudioControllerBase.Play(homeSound);
+        AudioControllerBase.Play(homeSound).Start();
         yield return new WaitForSeconds(1f);
         dino.SetInteger("richit", 0);
         yield return new WaitForSeconds(1f);

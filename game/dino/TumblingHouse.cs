@@ -75,7 +75,7 @@ public static class TumblingHouse
         }
 
         var whoosh = AudioControllerBase.GetSound("whoosh");
-        clip.Event(fall == Fall.Blown ? 0.05f : 0.5f, () => AudioControllerBase.Play(whoosh));
+        clip.Event(fall == Fall.Blown ? 0.05f : 0.5f, () => AudioControllerBase.Play(whoosh).Start());
         if (fall == Fall.Shaken)
         {
             // The roof comes down on the heap last and raises the dust all along the foundation.

@@ -472,13 +472,12 @@ public sealed partial class C_Scene6Controll : Component
     {
         PlayAudio.Stop("lm-7");
         yield return new WaitForSeconds(1f);
-        yield return DrainBar();
+        DrainBar();
         yield return new WaitForSeconds(0.5f);
         if (mv_camera is { } cam)
         {
             cam.transform.MoveX(19.5f, 2f);
         }
-        yield return new WaitForSeconds(2f);
         f_SetPropertyForResolution(1);
         yield return PlayAudio.Wait("lm-8");
         mv_podskazka = 2;
@@ -515,14 +514,13 @@ public sealed partial class C_Scene6Controll : Component
             var to = cameraAutoScaler is { } point && point ? point.GetMoviePoint().X : HouseView.X;
             cam.transform.MoveX(to, 2f);
         }
-        yield return new WaitForSeconds(2f);
         f_SetPropertyForResolution(2);
+        yield return PlayAudio.Wait("lm-10");
         if (hintCloud is { } cloud)
         {
             StartRoutine(SmoothObjectToggle(cloud, true));
             StartRoutine(HintTransition(hintSprites.Length > 1 ? hintSprites[1] : null, 0.75f));
         }
-        yield return PlayAudio.Wait("lm-10");
         mv_podskazka = 3;
     }
 
@@ -540,7 +538,7 @@ public sealed partial class C_Scene6Controll : Component
 
     private IEnumerator f_Line1()
     {
-        yield return DrainBar();
+        DrainBar();
         Kid(Kid(mv_castle, 1), 0)?.SetActive(true);
         yield return PlayAudio.Wait("lm-11");
         need_kirpich = true;
@@ -554,7 +552,7 @@ public sealed partial class C_Scene6Controll : Component
 
     private IEnumerator f_Line2()
     {
-        yield return DrainBar();
+        DrainBar();
         ClearWetLayers();
         active_build_line = 1;
         yield return PlayAudio.Wait("lm-12");

@@ -330,8 +330,9 @@ public sealed class C_Scene1Controll : Component
     private IEnumerator WinSequence()
     {
         end_level_Confetti?.SetActive(true);
-        yield return CloudTo(Sprite(6));
-        yield return CloudDissolve();
+        // The cloud changes and fades while the second passes: the switch comes 1 s after the win.
+        StartRoutine(CloudTo(Sprite(6)));
+        StartRoutine(CloudDissolve());
         skipButton?.SetActive(false);
         yield return new WaitForSeconds(1f);
         f_NextScene();

@@ -25,9 +25,18 @@ public static class Effects
     ];
 
     /// <summary>Confetti bursts up, then flutters down turning over and over.</summary>
-    public static SceneObject Confetti(Vector2 at)
+    public static SceneObject Confetti(Vector2 at) => Play(ConfettiRoot(Root("Confetti", at)));
+
+    /// <summary>
+    /// Confetti kept in the scene at <paramref name="at"/>, to be played by its root system each time it is wanted.
+    /// </summary>
+    public static ParticleSystem HeldConfetti(string name, Vector2 at) => Held(ConfettiRoot(HeldRoot(name, at)));
+
+    /// <summary>A sparkle kept in the scene, to be moved and played by its root system each time it is wanted.</summary>
+    public static ParticleSystem HeldSparkle(string name, Vector2 at) => Held(SparkleRoot(HeldRoot(name, at)));
+
+    private static Transform ConfettiRoot(Transform root)
     {
-        var root = Root("Confetti", at);
         for (var i = 0; i < ConfettiShapes.Length; i++)
         {
             var (shape, min, max) = ConfettiShapes[i];
@@ -54,13 +63,14 @@ public static class Effects
                 new Keyframe(0, 0), new Keyframe(0.55f, 0), new Keyframe(1, 6.5f)));
             FadeOut(ps, from: 0.85f);
         }
-        return Play(root);
+        return root;
     }
 
     /// <summary>Little stars spring out, twinkle twice and fade.</summary>
-    public static SceneObject Sparkle(Vector2 at)
+    public static SceneObject Sparkle(Vector2 at) => Play(SparkleRoot(Root("Sparkle", at)));
+
+    private static Transform SparkleRoot(Transform root)
     {
-        var root = Root("Sparkle", at);
         var ps = Pieces(root, "effects/sparkle", 0, count: 8);
         ps.emission.AddBurst(new Burst(0.25f, 5f));
         var main = ps.main;
@@ -77,7 +87,7 @@ public static class Effects
             new Keyframe(0, 0), new Keyframe(0.2f, 1), new Keyframe(0.4f, 0.45f), new Keyframe(0.6f, 1),
             new Keyframe(1, 0)));
         FadeOut(ps, from: 0.6f);
-        return Play(root);
+        return root;
     }
 
     /// <summary>A low puff of dust rolls out to both sides along the ground, swells and fades.</summary>
@@ -112,6 +122,36 @@ public static class Effects
         o.transform.position = new Vector3(at, 0);
         o.AddComponent<EffectLife>();
         return o.transform;
+    }
+
+    /// <summary>An effect's object that stays: nothing removes it once its pieces are gone.</summary>
+    private static Transform HeldRoot(string name, Vector2 at)
+    {
+        var o = new SceneObject(name);
+        o.SetActive(false);
+        o.transform.position = new Vector3(at, 0);
+        return o.transform;
+    }
+
+    /// <summary>
+    /// Gives a kept effect a root system of its own, which emits nothing and plays the systems below it; none of
+    /// them plays by itself when the scene wakes.
+    /// </summary>
+    private static ParticleSystem Held(Transform root)
+    {
+        var systems = root.sceneObject.GetComponentsInChildren<ParticleSystem>(true);
+        var ps = root.sceneObject.AddComponent<ParticleSystem>();
+        var main = ps.main;
+        main.loop = false;
+        main.duration = 0.1f;
+        main.playOnAwake = false;
+        ps.emission.rateOverTime = 0f;
+        foreach (var child in systems)
+        {
+            child.main.playOnAwake = false;
+        }
+        root.sceneObject.SetActive(true);
+        return ps;
     }
 
     private static SceneObject Play(Transform root)

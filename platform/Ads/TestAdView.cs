@@ -13,6 +13,9 @@ public sealed class TestAdView
 {
     public const string Mark = "TEST AD";
 
+    /// <summary>The banner strip's size on a 720 units high canvas that scales with the screen's height.</summary>
+    public static readonly Vector2 BannerSize = new(480, 75);
+
     private static readonly Color Dim = new(0.11f, 0.09f, 0.2f, 0.8f);
     private static readonly Color Ink = new(0x5a / 255f, 0x3a / 255f, 0x2e / 255f, 1);
     private static readonly Color Cream = new(1f, 0.97f, 0.9f, 1);
@@ -66,7 +69,7 @@ public sealed class TestAdView
         closeText = Words("Label", close, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 80), 44, Cream);
         cover.sceneObject.SetActive(false);
 
-        bannerStrip = Node("BannerAd", root, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(480, 75));
+        bannerStrip = Node("BannerAd", root, new Vector2(0.5f, 0), Vector2.Zero, BannerSize);
         var strip = bannerStrip.sceneObject.AddComponent<Image>();
         strip.sprite = Picture.Load("ui/panel-body");
         strip.raycastTarget = true;

@@ -52,10 +52,22 @@ public class ServicesTests
     }
 
     [Fact]
-    public void The_first_ask_for_the_network_looks_at_the_interfaces()
+    public void The_first_question_looks_the_network_up_and_later_ones_within_a_second_keep_the_answer()
     {
-        var services = new DesktopServices { Interfaces = () => [(NetworkInterfaceType.Ethernet, OperationalStatus.Up)] };
+        var asked = 0;
+        var up = true;
+        var services = new DesktopServices
+        {
+            Interfaces = () =>
+            {
+                asked++;
+                return [(NetworkInterfaceType.Ethernet, up ? OperationalStatus.Up : OperationalStatus.Down)];
+            },
+        };
         Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, services.Reachability);
+        up = false;
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, services.Reachability);
+        Assert.Equal(1, asked);
     }
 
     [Fact]

@@ -67,6 +67,23 @@ public class AdsTests
     }
 
     [Fact]
+    public void The_valley_search_takes_its_banner_away_at_the_win_and_the_other_searches_keep_theirs()
+    {
+        using var game = StartWithAds();
+        Manager.MakeReady(AdKind.Banner);
+        foreach (var (scene, kept) in new[] { (Scenes.Scene7DLC, false), (Scenes.Scene6DLC, true) })
+        {
+            GoTo(game, scene);
+            Assert.True(Banner().Visible, scene + " shows the banner while searching");
+            var player = new BonusPlayer(game);
+            player.FindAll();
+            player.StarsShown();
+            Assert.True(kept == Banner().Visible, scene + " after the win: " + Banner());
+        }
+        Assert.Empty(game.Faults);
+    }
+
+    [Fact]
     public void Overrides_last_until_the_next_scene_change_and_calls_made_behind_the_cover_apply_when_it_clears()
     {
         using var game = StartWithAds();

@@ -81,6 +81,9 @@ internal sealed class BonusPlayer(TestGame game)
         var screen = new Rect(0, 0, Screen.width, Screen.height);
         var buttons = new[] { "PauseButton", "HelpButton", "Counter" }.Select(n => (n, game.Find(n))).Where(b => b.Item2 is not null)
             .Select(b => (b.n, ScreenRect(b.Item2!))).ToList();
+        // A banner may stand at the bottom in the middle of a search, and it takes the taps that land on it.
+        var banner = Kelmo.Platform.Ads.TestAdView.BannerSize * (Screen.height / 720f);
+        buttons.Add(("the banner", new Rect((Screen.width - banner.X) / 2, 0, banner.X, banner.Y)));
         var layers = SortingLayerTable.Current;
         var pictures = EngineObject.FindObjectsOfType<SpriteRenderer>()
             .Where(r => r.enabled && r.sceneObject.activeInHierarchy && r.color.a > 0.01f && r.sprite is not null).ToList();

@@ -23,9 +23,9 @@ public class BonusSearchTests
     {
         Scenes7DLC s => [.. new[] { s._itemKamin, s._itemGiraff, s._itemFeya, s._itemRakon }.Select(g => g.Select(o => o!).ToList()),
             .. s._itemBG.Select(o => new List<SceneObject> { o! })],
-        Scene6DLC s => [.. new[] { s._itemLumka, s._itemDog, s._itemPuma, s._itemHouse }.Select(g => g.Select(o => o!).ToList()),
+        Scene6DLC s => [.. new[] { s._lumkaItem, s._dogItem, s._pumaItem, s._houseItem }.Select(g => g.Select(o => o!).ToList()),
             [s.itemBG1!], [s.itemBG2!], [s.itemBG3!]],
-        C_Scene2DLCControll s => [s._itemRacoon.Select(o => o!).ToList(), s.ItemJiraf.Select(o => o!).ToList(),
+        C_Scene2DLCControll s => [s._racoonItem.Select(o => o!).ToList(), s.ItemJiraf.Select(o => o!).ToList(),
             .. Enumerable.Range(0, 6).Select(i => s.ItemBG.Select(set => set!.transform.GetChild(i).sceneObject).ToList())],
         _ => throw new InvalidOperationException(),
     };
@@ -83,6 +83,12 @@ public class BonusSearchTests
         Assert.Equal(player.Drawn().Count.ToString(System.Globalization.CultureInfo.InvariantCulture), c._quantityItem!.text);
 
         player.FindAll();
+        if (c is C_Scene2DLCControll pond)
+        {
+            Assert.True(pond.ml_particles[0]!.IsAlive(), "a find bursts into sparkles");
+        }
+        var win = c is C_Scene2DLCControll p ? p.fx_win! : c.vin!;
+        Assert.True(win.IsAlive(), "the win bursts into confetti");
         Assert.Equal(3, player.StarsShown());
         Assert.Equal("0", c._quantityItem!.text);
         Assert.Equal(BonusSearch.DimAlpha, c.fade!.color.a, 0.01f);
@@ -182,7 +188,7 @@ public class BonusSearchTests
         var c = player.Controller;
         Assert.True(game.RunUntil(player.Touchable, 20));
         var site = (Scene6DLC)c;
-        Assert.Equal(Scene6DLC.WindowIn.Contains(site._houseItem!.name), site._window!.activeSelf);
+        Assert.Equal(Scene6DLC.WindowIn.Contains(site._itemHouse!.name), site._window!.activeSelf);
         var before = player.Drawn().Count;
         game.Tap(player.Button("HelpButton"));
         game.Run(0.6f);
@@ -204,7 +210,7 @@ public class BonusSearchTests
         using var game = Launch("Scene2DLC");
         var player = new BonusPlayer(game);
         // A new draw by the pause menu's replay, until the raccoon hides in the reeds or under the bush.
-        for (var draw = 0; draw < 30 && !C_Scene2DLCControll.NeverLit.Contains(game.Find<C_Scene2DLCControll>()!._racoonItem!.name); draw++)
+        for (var draw = 0; draw < 30 && !C_Scene2DLCControll.NeverLit.Contains(game.Find<C_Scene2DLCControll>()!._itemRacoon!.name); draw++)
         {
             game.Tap(player.Button("PauseButton"));
             Assert.True(game.RunUntil(() => game.Find("ReplayButton") is { activeInHierarchy: true }, 1), "the pause menu never opened");
@@ -212,7 +218,7 @@ public class BonusSearchTests
             Assert.True(game.RunUntil(() => game.Find<C_Scene2DLCControll>() is { } c && c.LiveItems().Count > 0 && !SceneLoaderBase.IsLoadingLevel() && player.Touchable(), 20));
         }
         var c = game.Find<C_Scene2DLCControll>()!;
-        var raccoon = c._racoonItem!;
+        var raccoon = c._itemRacoon!;
         Assert.Contains(raccoon.name, C_Scene2DLCControll.NeverLit);
         Assert.False(c._racoonLegLeft!.activeSelf || c._racoonLegRight!.activeSelf, "no legs hang from the branch yet");
         Assert.Equal(!C_Scene2DLCControll.HeadAway.Contains(c._itemJiraf!.name), c._giraffHead!.activeSelf);

@@ -1,4 +1,5 @@
 using Kelmo;
+using Kelmo.Audio;
 using Kelmo.SceneManagement;
 using Meadow.Engine;
 
@@ -100,6 +101,29 @@ public class DinoSceneTests
         var point = MapPlayerStats.LoadAllLvlStats()!.Single(p => p.scene == Scenes.Scene7);
         Assert.Equal(story.Next == "Map", point.isComplited);
         Assert.Empty(game.Faults);
+    }
+
+    [Theory]
+    [InlineData("Scene7", "dinoBlow")]
+    [InlineData("Scene7_2", "dinoRoar")]
+    public void The_dinosaur_and_the_falling_house_are_heard_when_the_house_comes_down(string scene, string dinoSound)
+    {
+        using var game = Launch(scene);
+        var heard = new HashSet<string>();
+        for (var frame = 0; frame < 60 * 20 && !Leaving(game, Of(scene)); frame++)
+        {
+            game.Step();
+            foreach (var name in new[] { dinoSound, "houseFall", "whoosh" })
+            {
+                if (AudioControllerBase.IsSoundPlaying(name))
+                {
+                    heard.Add(name);
+                }
+            }
+        }
+        Assert.Contains(dinoSound, heard);
+        Assert.Contains("houseFall", heard);
+        Assert.Contains("whoosh", heard);
     }
 
     [Theory]

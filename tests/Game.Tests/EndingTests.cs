@@ -26,7 +26,8 @@ public class EndingTests
     {
         public List<(string From, string To)> Seen { get; } = [];
 
-        public int priority => 50;
+        // Above the rate-me offer, which would otherwise take the change first.
+        public int priority => 60;
 
         public bool IsEmpty() => false;
 
@@ -70,8 +71,13 @@ public class EndingTests
         Assert.True(game.RunUntil(() => Target == "Map", 3));
         Assert.Equal(0, StoredSettings.GetInt(PlayKeys.FirstStart));
         Assert.True(camera.orthographicSize < 3.5f, "the camera has closed in");
-        Assert.True(game.RunUntil(() => game.ActiveScene == "Map", 10));
+        // The rate-me dialogue comes between the ending and the map; closing it goes on.
+        Assert.True(game.RunUntil(() => game.ActiveScene == "RateMeScene" && game.Find("CloseButton") is not null &&
+                                        !SceneLoaderBase.IsLoadingLevel(), 10));
         Assert.True(camera is null || !camera || camera.orthographicSize <= C_Scene8Controll.EndSize + 0.01f);
+        game.Run(1);
+        game.Tap(game.Find("CloseButton")!);
+        Assert.True(game.RunUntil(() => game.ActiveScene == "Map", 10));
         Assert.Contains((Name, "Map"), watcher.Seen);
         Assert.True(MapPlayerStats.LoadAllLvlStats()!.Single(p => p.scene == Scenes.Scene7_5).isComplited, "the phone's way-point is finished");
         Assert.Empty(game.Faults);
@@ -103,6 +109,10 @@ public class EndingTests
         game.Run(1);
         game.Tap(game.Find("PauseButton")!);
         game.Tap(game.Find("HomeButton")!);
+        // Leaving the ending any way brings the rate-me dialogue first.
+        Assert.True(game.RunUntil(() => game.ActiveScene == "RateMeScene" && !SceneLoaderBase.IsLoadingLevel(), 10));
+        game.Run(1);
+        game.Tap(game.Find("CloseButton")!);
         Assert.True(game.RunUntil(() => game.ActiveScene == "MainMenu", 10));
         game.Run(8);
         Assert.Equal(1, StoredSettings.GetInt(PlayKeys.FirstStart));

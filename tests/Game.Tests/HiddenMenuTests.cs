@@ -118,11 +118,17 @@ public class HiddenMenuTests
         var utilities = game.Find("Utilities")!.transform;
         Assert.Equal("Debug Kelmo", utilities.GetChild(0).GetComponentInChildren<Text>()!.text);
 
-        var rated = 0;
-        HiddenInformation.RateAppAction = () => rated++;
-        game.Tap(Control(game, "Rate app"));
-        Assert.Equal(1, rated);
+        // The rate-me offer after the ending, as the game sets it.
+        Assert.Contains("Rate Me after: <b>Scene8 </b>scenes. With interval: <b>65</b> sec\n", info);
 
+        var review = new Kelmo.Platform.ReviewPlugin();
+        Kelmo.Platform.PluginBridge.Register(Kelmo.Platform.ReviewPlugin.ClassName, review);
+        game.Tap(Control(game, "Rate app"));
+        Assert.Equal(1, review.Launches);
+        Assert.True(WarningPanel.IsShown, "the please-wait box covers the screen while the store answers");
+        Assert.True(game.RunUntil(() => !WarningPanel.IsShown, 5), "the box closes when the store has answered");
+
+        game.Run(0.5f);
         game.Tap(Control(game, "Close"));
         Assert.True(game.RunUntil(() => game.ActiveScene == "MainMenu" && game.Find("Logo") is not null, 2));
         Assert.NotNull(EventSystem.current);

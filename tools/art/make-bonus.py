@@ -8,9 +8,9 @@ Run from the repository root: python3 tools/art/make-bonus.py && dotnet run tool
 """
 import math
 import os
+from svgkit import INK, g, gradient_defs, write_piece, ground_shadow
 
 OUT = "assets/art/bonus"
-INK = "#5a3a2e"
 
 GRADS = {
     "fur": ("0 0 .3 1", "#b9c0cc", "#8a93a3"),
@@ -50,31 +50,17 @@ GRADS = {
 }
 
 
+
 def defs(*names):
-    out = []
-    for n in names:
-        v, a, b = GRADS[n]
-        x1, y1, x2, y2 = v.split()
-        out.append(f'<linearGradient id="{n}" x1="{x1}" y1="{y1}" x2="{x2}" y2="{y2}"><stop stop-color="{a}"/>'
-                   f'<stop offset="1" stop-color="{b}"/></linearGradient>')
-    return "<defs>" + "".join(out) + "</defs>"
+    return gradient_defs(GRADS, names)
 
 
 def piece(name, body, grads=(), pivot="mid", box=None):
-    vb = box or "-2000 -2000 4000 4000"
-    fit = "" if box else ' data-fit="1"'
-    svg = (f'<svg xmlns="http://www.w3.org/2000/svg" viewBox="{vb}" data-pivot="{pivot}"{fit} '
-           f'stroke-linecap="round" stroke-linejoin="round">\n{defs(*grads)}\n{body}\n</svg>\n')
-    with open(os.path.join(OUT, name + ".svg"), "w") as f:
-        f.write(svg)
+    write_piece(OUT, name, body, defs(*grads), pivot, box)
 
 
 def shadow(rx, cy, cx=0, ry=None, o=".22"):
-    return f'<ellipse cx="{cx}" cy="{cy}" rx="{rx}" ry="{ry or max(6, rx * .14):.0f}" fill="#2f4a20" opacity="{o}"/>'
-
-
-def g(inner, sw=6, stroke=INK):
-    return f'<g stroke="{stroke}" stroke-width="{sw}">{inner}</g>'
+    return ground_shadow(rx, ry, cy, cx, o, "#2f4a20", .14)
 
 
 def eyes(x1, x2, y, r=9):

@@ -9,9 +9,9 @@ Run from the repository root: python3 tools/art/make-house.py && dotnet run tool
 import math
 import os
 import random
+from svgkit import INK, cloud, g, gradient_defs, write_piece, ground_shadow, wave
 
 OUT = "assets/art/house"
-INK = "#5a3a2e"
 
 GRADS = {
     "hat": ("0 0 .3 1", "#ffe36b", "#f6b52c"),
@@ -42,39 +42,21 @@ GRADS = {
 }
 
 
+# ---------------------------------------------------------------- builder's things
+
 def defs(*names, extra=""):
-    out = []
-    for n in names:
-        v, a, b = GRADS[n]
-        x1, y1, x2, y2 = v.split()
-        out.append(f'<linearGradient id="{n}" x1="{x1}" y1="{y1}" x2="{x2}" y2="{y2}"><stop stop-color="{a}"/>'
-                   f'<stop offset="1" stop-color="{b}"/></linearGradient>')
-    return "<defs>" + "".join(out) + extra + "</defs>"
+    return gradient_defs(GRADS, names, extra)
 
 
 def piece(name, body, grads=(), pivot="0 0", extra_defs="", box=None):
     """A piece with its pivot given (or "mid" for the middle of what is drawn)."""
-    vb = box or "-2000 -2000 4000 4000"
-    fit = "" if box else ' data-fit="1"'
-    svg = (f'<svg xmlns="http://www.w3.org/2000/svg" viewBox="{vb}" data-pivot="{pivot}"{fit} '
-           f'stroke-linecap="round" stroke-linejoin="round">\n{defs(*grads, extra=extra_defs)}\n{body}\n</svg>\n')
-    with open(os.path.join(OUT, name + ".svg"), "w") as f:
-        f.write(svg)
+    write_piece(OUT, name, body, defs(*grads, extra=extra_defs), pivot, box)
 
 
 def shadow(rx, ry=None, cy=0, cx=0, o=".22"):
-    return f'<ellipse cx="{cx}" cy="{cy}" rx="{rx}" ry="{ry or max(6, rx * .12):.0f}" fill="#3d6a3a" opacity="{o}"/>'
+    return ground_shadow(rx, ry, cy, cx, o, "#3d6a3a", .12)
 
 
-def g(inner, sw=6, stroke=INK, id=None, pivot=None, parent=None, hidden=False):
-    a = f' id="{id}"' if id else ""
-    a += f' data-pivot="{pivot}"' if pivot else ""
-    a += f' data-parent="{parent}"' if parent else ""
-    a += ' display="none"' if hidden else ""
-    return f'<g{a} stroke="{stroke}" stroke-width="{sw}">{inner}</g>'
-
-
-# ---------------------------------------------------------------- builder's things
 def helmet():
     b = (shadow(96, 12, 30) + g(
         '<path d="M-86 4C-86-62-48-96 0-96S86-62 86 4Z" fill="url(#hat)"/>'
@@ -387,22 +369,6 @@ def band(name, y0, y1, body, grads=(), extra=""):
                f'{defs(*grads, extra=extra)}\n{body}\n</svg>\n')
         with open(os.path.join(OUT, f"site-{name}-{half}.svg"), "w") as f:
             f.write(svg)
-
-
-def wave(x0, x1, base, amp, step, seed):
-    r = random.Random(seed)
-    d = f"M{x0} {base}"
-    x = x0
-    while x < x1:
-        nx = x + step
-        d += f"Q{x + step / 2:.0f} {base - amp * r.uniform(.3, 1.2):.0f} {nx:.0f} {base + r.uniform(-amp * .2, amp * .2):.0f}"
-        x = nx
-    return d
-
-
-def cloud(x, y, s):
-    return (f'<g transform="translate({x} {y}) scale({s})"><path d="M0 50C-44 50-40-4 2 0C2-52 74-62 92-18C124-44 172-20 162 12C204 8 206 50 170 50Z" fill="#fff"/>'
-            '<path d="M-24 38Q80 52 192 36Q186 50 170 50H0Q-16 50-24 38Z" fill="#dceffa"/></g>')
 
 
 def sky():

@@ -11,9 +11,9 @@ Run from the repository root: python3 tools/art/make-huts.py && dotnet run tools
 import math
 import os
 import random
+from svgkit import INK, cloud, gradient_defs, wave
 
 OUT = "assets/art/huts"
-INK = "#5a3a2e"
 
 GRADS = {
     "bamboo": ("0 0 1 0", "#d9ec7a", "#8cbf45"),
@@ -26,13 +26,9 @@ GRADS = {
 }
 
 
+
 def defs(*names, extra=""):
-    out = []
-    for n in names:
-        x1, y1, x2, y2 = GRADS[n][0].split()
-        out.append(f'<linearGradient id="{n}" x1="{x1}" y1="{y1}" x2="{x2}" y2="{y2}"><stop stop-color="{GRADS[n][1]}"/>'
-                   f'<stop offset="1" stop-color="{GRADS[n][2]}"/></linearGradient>')
-    return "<defs>" + "".join(out) + extra + "</defs>"
+    return gradient_defs(GRADS, names, extra)
 
 
 def write(name, body, grads=(), pivot="mid", extra="", mirror=False):
@@ -176,22 +172,6 @@ def band(name, y0, y1, body, extra=""):
            f'<defs>{extra}</defs>\n{body}\n</svg>\n')
     with open(os.path.join(OUT, name + ".svg"), "w") as f:
         f.write(svg)
-
-
-def wave(x0, x1, base, amp, step, seed):
-    r = random.Random(seed)
-    d = f"M{x0} {base}"
-    x = x0
-    while x < x1:
-        nx = x + step
-        d += f"Q{x + step / 2:.0f} {base - amp * r.uniform(.3, 1.2):.0f} {nx:.0f} {base + r.uniform(-amp * .2, amp * .2):.0f}"
-        x = nx
-    return d
-
-
-def cloud(x, y, s):
-    return (f'<g transform="translate({x} {y}) scale({s})"><path d="M0 50C-44 50-40-4 2 0C2-52 74-62 92-18C124-44 172-20 162 12C204 8 206 50 170 50Z" fill="#fff"/>'
-            '<path d="M-24 38Q80 52 192 36Q186 50 170 50H0Q-16 50-24 38Z" fill="#dceffa"/></g>')
 
 
 def sky(name, top, bottom, sun):

@@ -8,9 +8,14 @@ Run from the repository root: python3 tools/art/make-intro.py && dotnet run tool
 import math
 import os
 import random
+from svgkit import INK, g, write_piece
 
 OUT = "assets/art/intro"
-INK = "#5a3a2e"
+
+
+
+def piece(name, body, defs="", pivot="0 0", box=None):
+    write_piece(OUT, name, body, f"<defs>{defs}</defs>", pivot, box)
 
 
 def lin(id, a, b, v="0 0 0 1", mid=None):
@@ -23,21 +28,6 @@ def lin(id, a, b, v="0 0 0 1", mid=None):
 def rad(id, stops):
     s = "".join(f'<stop offset="{o}" stop-color="{c}" stop-opacity="{a}"/>' for o, c, a in stops)
     return f'<radialGradient id="{id}">{s}</radialGradient>'
-
-
-def piece(name, body, defs="", pivot="0 0", box=None):
-    vb = box or "-2000 -2000 4000 4000"
-    fit = "" if box else ' data-fit="1"'
-    svg = (f'<svg xmlns="http://www.w3.org/2000/svg" viewBox="{vb}" data-pivot="{pivot}"{fit} '
-           f'stroke-linecap="round" stroke-linejoin="round">\n<defs>{defs}</defs>\n{body}\n</svg>\n')
-    with open(os.path.join(OUT, name + ".svg"), "w") as f:
-        f.write(svg)
-
-
-def g(inner, sw=6, stroke=INK, id=None, pivot=None, extra=""):
-    a = f' id="{id}"' if id else ""
-    a += f' data-pivot="{pivot}"' if pivot else ""
-    return f'<g{a} stroke="{stroke}" stroke-width="{sw}"{extra}>{inner}</g>'
 
 
 def flame_path(w, h, lean=0.0):

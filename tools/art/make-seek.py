@@ -8,9 +8,9 @@ tools/art/fit-view-box.cs then shrinks that box to what is drawn.
 Run from the repository root: python3 tools/art/make-seek.py && dotnet run tools/art/fit-view-box.cs assets/art/seek
 """
 import os
+from svgkit import INK, g, gradient_defs, write_piece, ground_shadow
 
 OUT = "assets/art/seek"
-INK = "#5a3a2e"
 
 GRADS = {
     "leaf": ("0 0 0 1", "#9bd872", "#3f9a4a"),
@@ -36,33 +36,17 @@ GRADS = {
 }
 
 
+
 def defs(*names, extra=""):
-    out = []
-    for n in names:
-        v, a, b = GRADS[n]
-        x1, y1, x2, y2 = v.split()
-        out.append(f'<linearGradient id="{n}" x1="{x1}" y1="{y1}" x2="{x2}" y2="{y2}"><stop stop-color="{a}"/>'
-                   f'<stop offset="1" stop-color="{b}"/></linearGradient>')
-    return "<defs>" + "".join(out) + extra + "</defs>"
+    return gradient_defs(GRADS, names, extra)
 
 
 def write(name, body, grads=(), pivot="0 0", extra_defs="", box=None):
-    vb = box or "-2000 -2000 4000 4000"
-    fit = "" if box else ' data-fit="1"'
-    svg = (f'<svg xmlns="http://www.w3.org/2000/svg" viewBox="{vb}" data-pivot="{pivot}"{fit} '
-           f'stroke-linecap="round" stroke-linejoin="round">\n{defs(*grads, extra=extra_defs)}\n{body}\n</svg>\n')
-    path = os.path.join(OUT, name + ".svg")
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w") as f:
-        f.write(svg)
+    write_piece(OUT, name, body, defs(*grads, extra=extra_defs), pivot, box, make_dirs=True)
 
 
 def shadow(rx, ry=None, cy=0, cx=0, o=".24"):
-    return f'<ellipse cx="{cx}" cy="{cy}" rx="{rx}" ry="{ry or max(8, rx * .13):.0f}" fill="#2f5a30" opacity="{o}"/>'
-
-
-def g(inner, sw=6, stroke=INK):
-    return f'<g stroke="{stroke}" stroke-width="{sw}">{inner}</g>'
+    return ground_shadow(rx, ry, cy, cx, o, "#2f5a30", .13, floor=8)
 
 
 def shine(d, w=9, o=".7"):

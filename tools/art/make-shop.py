@@ -8,9 +8,9 @@ Run from the repository root: python3 tools/art/make-shop.py && dotnet run tools
 """
 import os
 import random
+from svgkit import INK, g, gradient_defs, write_piece, ground_shadow
 
 OUT = "assets/art/shop"
-INK = "#5a3a2e"
 
 GRADS = {
     "hat": ("0 0 .3 1", "#ffe36b", "#f6b52c"),
@@ -55,31 +55,17 @@ GRADS = {
 }
 
 
+
 def defs(*names, extra=""):
-    out = []
-    for n in names:
-        v, a, b = GRADS[n]
-        x1, y1, x2, y2 = v.split()
-        out.append(f'<linearGradient id="{n}" x1="{x1}" y1="{y1}" x2="{x2}" y2="{y2}"><stop stop-color="{a}"/>'
-                   f'<stop offset="1" stop-color="{b}"/></linearGradient>')
-    return "<defs>" + "".join(out) + extra + "</defs>"
+    return gradient_defs(GRADS, names, extra)
 
 
 def piece(name, body, grads=(), pivot="0 0", box=None):
-    vb = box or "-2000 -2000 4000 4000"
-    fit = "" if box else ' data-fit="1"'
-    svg = (f'<svg xmlns="http://www.w3.org/2000/svg" viewBox="{vb}" data-pivot="{pivot}"{fit} '
-           f'stroke-linecap="round" stroke-linejoin="round">\n{defs(*grads)}\n{body}\n</svg>\n')
-    with open(os.path.join(OUT, name + ".svg"), "w") as f:
-        f.write(svg)
+    write_piece(OUT, name, body, defs(*grads), pivot, box)
 
 
 def shadow(rx, ry=None, cy=0, cx=0, o=".22"):
-    return f'<ellipse cx="{cx}" cy="{cy}" rx="{rx}" ry="{ry or max(6, rx * .12):.0f}" fill="#5a3a2e" opacity="{o}"/>'
-
-
-def g(inner, sw=6, stroke=INK):
-    return f'<g stroke="{stroke}" stroke-width="{sw}">{inner}</g>'
+    return ground_shadow(rx, ry, cy, cx, o, "#5a3a2e", .12)
 
 
 def good(name, body, grads, rx=62):

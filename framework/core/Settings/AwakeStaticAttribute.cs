@@ -28,7 +28,12 @@ public sealed class AwakeStaticAttribute(bool unused = false) : Attribute
             }
             catch (TargetInvocationException e) when (e.InnerException is not null)
             {
-                if (e.InnerException is not HookSkippedException)
+                if (e.InnerException is HookSkippedException skipped)
+                {
+                    // A hook that the settings switch off says so and the next one runs.
+                    Log.Info(skipped.Message);
+                }
+                else
                 {
                     Log.Exception(e.InnerException);
                 }

@@ -96,6 +96,7 @@ public class SettingsTests
         Assert.True(hooks.UnguardedRan);
         Assert.False(AwakeStatic.enabled);
         Assert.Empty(run.Problems);
+        Assert.Contains("by Kelmo Settings.", run.Lines(LogLevel.Info));
 
         // The pause manager's hook is guarded too: it never subscribed to application pause.
         run.App.SetPaused(true);

@@ -175,7 +175,8 @@ public class LayoutWidgetTests
         var b = landscape ? 16f / 9 : 9f / 16;
         var expected = halfway ? 5 * b / (((b - camera.aspect) * 0.5f) + camera.aspect) : 5;
         Assert.Equal(expected, camera.orthographicSize, 4);
-        Assert.Null(o.GetComponent<SmartAspectRatio>());
+        // Its work done, it goes; on a screen of the default ratio there was none, and it stays.
+        Assert.Equal(width * 9 == height * 16, o.GetComponent<SmartAspectRatio>() is not null);
         // A fraction of 2 keeps the width that the default ratio shows.
         Assert.Equal(5 * b / camera.aspect, SmartAspectRatio.SizeForAspect(5, camera.aspect, 2, b), 4);
     }
@@ -282,19 +283,28 @@ public class LayoutWidgetTests
     }
 
     [Fact]
-    public void A_link_button_opens_its_own_link_on_ios_and_hides_without_any()
+    public void A_link_button_opens_its_own_link_on_ios_the_home_page_by_default_and_stays_without_any()
     {
         using var run = Run.Start(RuntimePlatform.IPhonePlayer);
-        var empty = LinkButton<OpenURL>();
+        var plain = LinkButton<OpenURL>();
+        var empty = LinkButton<OpenURL>(u => u.URL = "");
         var own = LinkButton<OpenURL>(u =>
         {
             u.URL = "https://home.example";
             u.overrideForIOS = "https://home.example/ios";
         });
         run.Step();
-        Assert.False(empty.activeSelf);
-        run.Tap(own.GetComponent<OpenURL>()!);
-        Assert.Equal(["https://home.example/ios"], run.Host.OpenedUrls);
+        Assert.True(empty.activeSelf, "only the policy button hides without a link");
+        // The buttons lie on one another: each is tapped alone.
+        foreach (var button in new[] { own, empty, plain })
+        {
+            foreach (var other in new[] { own, empty, plain })
+            {
+                other.SetActive(other == button);
+            }
+            run.Tap(button.GetComponent<OpenURL>()!);
+        }
+        Assert.Equal(["https://home.example/ios", OpenURL.PublisherHomePage], run.Host.OpenedUrls);
     }
 
     [Fact]
