@@ -110,7 +110,7 @@ public class HiddenMenuTests
         Assert.StartsWith(Application.identifier + ": <b>" + Application.version + "</b>\n", info);
         Assert.Contains("Prototype: <b>7.9.9</b>", info);
         Assert.DoesNotContain(Pin, info);
-        foreach (var label in new[] { "Rate app", "Test Helper", "Clear data", "Close", "Enable Music", "Debug Kelmo" })
+        foreach (var label in new[] { "Rate app", "Test Helper", "Clear data", "Close", "Enable Music", "Debug Kelmo", "Update bundles" })
         {
             Assert.NotNull(Control(game, label));
         }
