@@ -11,6 +11,10 @@ namespace Kelmo.ADS
         [
             nameof(Scenes.RateMeScene), nameof(Scenes.HomeADSBox), nameof(Scenes.Scene4), nameof(Scenes.Scene5),
             nameof(Scenes.Scene7_5), nameof(Scenes.Map), nameof(Scenes.Scene8),
+
+            // The search scenes hide things all over the screen, down to its bottom edge, where a banner would
+            // cover them and take their taps.
+            nameof(Scenes.Scene2DLC), nameof(Scenes.Scene6DLC), nameof(Scenes.Scene7DLC),
         ];
 
         public readonly Dictionary<string, BannerPosition> position_override_scenes = new()
