@@ -110,7 +110,8 @@ internal sealed class StoryPlayer
     /// <summary>Waits for the next scene to be on the screen, and notes it.</summary>
     private string Arrive(string from, float seconds = 60)
     {
-        Assert.True(game.RunUntil(() => game.ActiveScene != from && Settled(), seconds),
+        // The rate-me dialogue may show while the change to the map still waits for it.
+        Assert.True(game.RunUntil(() => game.ActiveScene != from && (Settled() || game.ActiveScene == "RateMeScene"), seconds),
             $"{run}: the game stayed in {from} (bound for '{Target}')");
         game.Step();
         Visited.Add(game.ActiveScene);
