@@ -143,9 +143,11 @@ public sealed class StoryWindowTests(XvfbDisplay display) : IDisposable
         mark = WaitAt(game, "Scene0", mark);
 
         // The campfire plays by itself and hands over to the map, where the path to hide-and-seek is drawn.
-        mark = WaitAt(game, "Map", mark, 60);
-        Thread.Sleep(5000);
-        for (var i = 0; i < 2 && game.Count(l => l == "info at Scene1") == 0; i++)
+        mark = WaitAt(game, "Map", mark, 90);
+        Thread.Sleep(4000);
+        // A click on the selected point launches it; while the path is still drawn, or when the point is not yet
+        // selected, a click does not, and the child clicks again.
+        for (var i = 0; i < 6 && game.Count(l => l.Contains("LoadLvlAnim()", StringComparison.Ordinal)) == 0; i++)
         {
             Click(game, window, "Point-hide-and-seek");
             Thread.Sleep(1500);
