@@ -41,6 +41,25 @@ public class StoryTests
         }
     }
 
+    [Fact]
+    public void With_the_stall_shop_and_the_fixed_chase_chosen_in_the_settings_the_story_is_played_through_all_the_same()
+    {
+        var controllers = new Dictionary<string, JsonObject>
+        {
+            [GameSettings.SettingsRecord] = new()
+            {
+                [GameSettings.ShopControllerKey] = PlayFlow.SecondShopController,
+                [GameSettings.ChaseControllerKey] = "C_Scene7_3Controll",
+            },
+        };
+        var (game, player) = StoryPlayer.Start(new StoryRun("Age4Button", "English", 1280, 720), controllers);
+        using (game)
+        {
+            player.PlayTheStory();
+            player.AssertClean("the end");
+        }
+    }
+
     /// <summary>
     /// What the Arabic interface is known to lack: it has no voice lines of its own, and the menu's language list
     /// has no flag for it. Every other picture, sound and text must be there.
