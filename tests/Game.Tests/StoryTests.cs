@@ -12,7 +12,7 @@ public class StoryTests
     public static TheoryData<string, string, int, int, bool> Runs() => new()
     {
         { "Age2Button", "English", 1024, 768, true },
-        { "Age4Button", "Russian", 1680, 720, false },
+        { "Age4Button", "Russian", 1680, 720, true },
         { "Age2Button", "Arabic", 1280, 720, false },
     };
 
