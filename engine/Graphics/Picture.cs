@@ -155,6 +155,12 @@ public sealed class Picture : Raster
     /// <summary>Loads a picture (or one part, "name#part") of the current run's art; null when there is none.</summary>
     public static Picture? Load(string pictureName) => Application.Current.Local<PictureCache>().Get(pictureName);
 
+    /// <summary>
+    /// Whether the current run's art has a picture (or part) of this name. It asks without the warning that
+    /// <see cref="Load"/> gives for a missing one, for art that a scene draws only where it was made.
+    /// </summary>
+    public static bool Exists(string pictureName) => Application.Current.Local<PictureCache>().Has(pictureName);
+
     /// <summary>Reads a picture from SVG text.</summary>
     public static Picture FromSvg(string pictureName, string svgText)
     {
@@ -263,6 +269,18 @@ public sealed record PicturePart(string Id, string? Parent, Vector2 Pivot, bool 
 internal sealed class PictureCache
 {
     private readonly Dictionary<string, Picture?> pictures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> missingParts = new(StringComparer.Ordinal);
+
+    public bool Has(string pictureName)
+    {
+        var baseName = pictureName.Split('#')[0];
+        if (!pictures.ContainsKey(baseName) && Picture.FileFor(Application.Current.Resources.AssetsRoot, baseName) is null)
+        {
+            return false;
+        }
+        var whole = Get(baseName);
+        return whole is not null && (baseName.Length == pictureName.Length || whole.Part(pictureName[(baseName.Length + 1)..]) is not null);
+    }
 
     public Picture? Get(string pictureName)
     {
@@ -293,6 +311,11 @@ internal sealed class PictureCache
         {
             return whole;
         }
-        return whole.Part(pictureName[(baseName.Length + 1)..])?.Picture;
+        var part = whole.Part(pictureName[(baseName.Length + 1)..])?.Picture;
+        if (part is null && missingParts.Add(pictureName))
+        {
+            Log.Warning($"The picture '{baseName}' has no part '{pictureName[(baseName.Length + 1)..]}'.");
+        }
+        return part;
     }
 }

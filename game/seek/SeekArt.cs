@@ -137,7 +137,7 @@ public static class SeekArt
             built.Friends.Add(Friend(Friends[f], Friends[f], spot, place.Spots[f] < 0, root.transform, pulse, single: false).sceneObject);
         }
         stage.Picture("seek/place-" + place.Name, Vector2.Zero, "Characters", 30, parent: root.transform).sceneObject.name = "Cover";
-        if (Picture.Load("seek/place-" + place.Name + "-crown") is not null)
+        if (Picture.Exists("seek/place-" + place.Name + "-crown"))
         {
             // A crown above the friends: drawn behind them, so that a friend on tiptoe shows against the leaves.
             stage.Picture("seek/place-" + place.Name + "-crown", Vector2.Zero, "Characters", -5, parent: root.transform).sceneObject.name = "Crown";

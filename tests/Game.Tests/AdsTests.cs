@@ -55,6 +55,9 @@ public class AdsTests
             (Scenes.Scene5, false, BannerPosition.BottomCenter),
             (Scenes.Map, false, BannerPosition.BottomCenter),
             (Scenes.Scene7_4, true, BannerPosition.BottomCenter),
+            (Scenes.Scene2DLC, true, BannerPosition.BottomCenter),
+            (Scenes.Scene6DLC, true, BannerPosition.BottomCenter),
+            (Scenes.Scene7DLC, true, BannerPosition.BottomCenter),
             (Scenes.MainMenu, true, BannerPosition.BottomLeft),
         };
         foreach (var (scene, visible, position) in expected)

@@ -43,7 +43,7 @@ public sealed partial class BundleMenuTests
     private static byte[] Packed(string name) => PackedFiles.Value[name];
 
     /// <summary>Serves the packed bundles and their manifest; the Russian bundle comes slowly.</summary>
-    private static BundleServer Serve()
+    internal static BundleServer Serve()
     {
         var server = new BundleServer();
         foreach (var (name, bytes) in PackedFiles.Value)
@@ -61,7 +61,7 @@ public sealed partial class BundleMenuTests
     }
 
     /// <summary>The values a settings file gives to switch bundles on, as in the docs.</summary>
-    private static Dictionary<string, JsonObject> BundlesOn(string address) => new()
+    internal static Dictionary<string, JsonObject> BundlesOn(string address) => new()
     {
         ["ProjectSettings"] = new JsonObject
         {

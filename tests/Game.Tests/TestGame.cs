@@ -111,8 +111,28 @@ public sealed class TestGame : IDisposable
         for (var i = 0; i < frames; i++)
         {
             App.Step();
+            if (BetweenFrames is { } watch && !watching)
+            {
+                watching = true;
+                try
+                {
+                    watch();
+                }
+                finally
+                {
+                    watching = false;
+                }
+            }
         }
     }
+
+    private bool watching;
+
+    /// <summary>
+    /// Called after every frame, as a child keeps an eye on the screen whatever else it does: a story player closes
+    /// an ad card here the moment one shows. Frames it steps itself do not call it again.
+    /// </summary>
+    public Action? BetweenFrames { get; set; }
 
     public void Run(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
 

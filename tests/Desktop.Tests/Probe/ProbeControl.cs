@@ -6,7 +6,10 @@ namespace Meadow.Desktop.Probe;
 /// <summary>
 /// Reads commands from standard input and prints what the tests wait for. Commands: "screenshot FILE",
 /// "tone STEPS", "scene NAME", "stats", "close" (as the window's close button), "terminate" (as game code), and in
-/// the real game "language NAME" and "panel KIND [TEXT]" (see <see cref="ProbePanels"/>).
+/// the real game "language NAME", "panel KIND [TEXT]" (see <see cref="ProbePanels"/>), "goto NAME" (a change of
+/// scene through the game's loader, as the game makes one) and "where OBJECT" (where an object is drawn, in the
+/// window's pixels from its top-left corner). In the real game it also says "at NAME" each time a scene is on the
+/// screen with its change finished and the cover cleared.
 /// </summary>
 public static class ProbeControl
 {
@@ -19,8 +22,14 @@ public static class ProbeControl
             Say($"probe started {w}x{h2} sound {(h.HasSound ? "on" : "off")} platform {o.Platform} language {o.SystemLanguage} " +
                 $"seed {o.Seed} overlay {string.Join(",", o.SettingsOverlay.Keys)}");
         };
+        var settled = "";
         host.FrameDrawn += h =>
         {
+            if (h.GoToScene is not null && SettledScene() is { } at && at != settled)
+            {
+                settled = at;
+                Say("at " + at);
+            }
             if (h.FramesDrawn == 1)
             {
                 Say($"first frame {h.DrawableSize.Width}x{h.DrawableSize.Height}");
@@ -36,6 +45,37 @@ public static class ProbeControl
     }
 
     private static void Say(string line) => Console.Out.WriteLine("info " + line);
+
+    /// <summary>The active scene once no change is under way and the cover has cleared; null meanwhile.</summary>
+    private static string? SettledScene() =>
+        Kelmo.SceneManagement.SceneLoaderBase.IsLoadingLevel() || Kelmo.ServiceFade.fadeJob is not null
+            ? null
+            : Meadow.Engine.SceneManager.GetActiveScene().name;
+
+    /// <summary>The middle of what an object draws, in window pixels from the top-left corner.</summary>
+    private static string Where(DesktopHost host, string name)
+    {
+        if (Meadow.Engine.SceneObject.Find(name) is not { activeInHierarchy: true } o)
+        {
+            return "where " + name + " none";
+        }
+        System.Numerics.Vector2 p;
+        if (o.rectTransform is { } rt)
+        {
+            p = Meadow.Engine.UI.RectTransformUtility.ScreenCenter(rt);
+        }
+        else
+        {
+            var c = o.GetComponent<Meadow.Engine.Collider2D>()?.bounds.center ??
+                    new System.Numerics.Vector2(o.transform.position.X, o.transform.position.Y);
+            var s = Meadow.Engine.Camera.main!.WorldToScreenPoint(new System.Numerics.Vector3(c, 0));
+            p = new System.Numerics.Vector2(s.X, s.Y);
+        }
+        var (w, h) = host.DrawableSize;
+        var x = p.X * w / Meadow.Engine.Screen.width;
+        var y = (Meadow.Engine.Screen.height - p.Y) * h / Meadow.Engine.Screen.height;
+        return string.Create(CultureInfo.InvariantCulture, $"where {name} {(int)x} {(int)y}");
+    }
 
     private static void ReadCommands(DesktopHost host)
     {
@@ -68,6 +108,14 @@ public static class ProbeControl
                 case "scene" when parts.Length == 2:
                     var name = parts[1];
                     host.Post(_ => Meadow.Engine.SceneManager.LoadScene(name));
+                    break;
+                case "goto" when parts.Length == 2:
+                    var target = parts[1];
+                    host.Post(h => h.GoToScene?.Invoke(target));
+                    break;
+                case "where" when parts.Length == 2:
+                    var thing = parts[1];
+                    host.Post(h => Say(Where(h, thing)));
                     break;
                 case "language" when parts.Length == 2:
                     var language = Enum.Parse<Kelmo.Localization.Languages.Language>(parts[1]);
