@@ -9,7 +9,7 @@ namespace Kelmo;
 public sealed class SafeEvent<T>
     where T : class
 {
-    private SubscriberList list = new();
+    private SubscriberList invocationList = new();
 
     public SafeEvent()
     {
@@ -24,14 +24,14 @@ public sealed class SafeEvent<T>
     {
         if (call is not null)
         {
-            list.Append(call);
+            invocationList.Append(call);
         }
     }
 
     public static implicit operator SafeEvent<T>(T? call) => new(call);
 
     /// <summary>True when the event exists and has at least one subscriber.</summary>
-    public static implicit operator bool(SafeEvent<T>? handler) => handler is not null && handler.list.Count > 0;
+    public static implicit operator bool(SafeEvent<T>? handler) => handler is not null && handler.invocationList.Count > 0;
 
     public static SafeEvent<T>? operator +(SafeEvent<T>? handler, T? call)
     {
@@ -40,42 +40,42 @@ public sealed class SafeEvent<T>
             return handler;
         }
         handler ??= new SafeEvent<T>();
-        if (handler.list.Find(call) is null)
+        if (handler.invocationList.Find(call) is null)
         {
-            handler.list.Append(call);
+            handler.invocationList.Append(call);
         }
         return handler;
     }
 
     public static SafeEvent<T>? operator -(SafeEvent<T>? handler, T? call)
     {
-        if (handler is not null && call is not null && handler.list.Find(call) is { } node)
+        if (handler is not null && call is not null && handler.invocationList.Find(call) is { } node)
         {
-            handler.list.Remove(node);
+            handler.invocationList.Remove(node);
         }
         return handler;
     }
 
-    public int Count => list.Count;
+    public int Count => invocationList.Count;
 
-    public void Clear() => list = new SubscriberList();
+    public void Clear() => invocationList = new SubscriberList();
 
-    public List<T> CopyToList() => list.ToList();
+    public List<T> CopyToList() => invocationList.ToList();
 
-    public T[] GetInvocationList() => [.. list.ToList()];
+    public T[] GetInvocationList() => [.. invocationList.ToList()];
 
     /// <summary>Calls every subscriber in order; a subscriber that throws is logged and removed.</summary>
-    public void Raise(Action<T> call) => Walk(list, call, removeFailing: true);
+    public void Raise(Action<T> call) => Walk(invocationList, call, removeFailing: true);
 
     /// <summary>Detaches the subscribers, then calls each once; subscriptions made meanwhile stay for the next raise.</summary>
     public void RaiseAndClear(Action<T> call)
     {
-        if (list.Count == 0)
+        if (invocationList.Count == 0)
         {
             return;
         }
-        var detached = list;
-        list = new SubscriberList();
+        var detached = invocationList;
+        invocationList = new SubscriberList();
         Walk(detached, call, removeFailing: false);
         detached.RemoveAll();
     }
