@@ -71,7 +71,8 @@ public static class ShotCommand
         var names = GameEntry.CreateCatalog().Names;
         var scene = new Option<string>("--scene")
         {
-            Description = "The scene to picture (" + string.Join(", ", names) + ").",
+            Description = "The scene to picture (" + string.Join(", ", names) + "), or " + AllScenes +
+                          " for a contact sheet of every scene but the title card.",
             HelpName = "NAME",
             DefaultValueFactory = _ => "MainMenu",
         };
@@ -132,7 +133,7 @@ public static class ShotCommand
             return null;
         }
         var sceneName = parsed.GetValue(scene)!;
-        if (!names.Contains(sceneName))
+        if (!names.Contains(sceneName) && sceneName != AllScenes)
         {
             error = $"There is no scene '{sceneName}'; the scenes are {string.Join(", ", names)}.";
             return null;
@@ -177,8 +178,82 @@ public static class ShotCommand
         };
     }
 
-    /// <summary>Takes the shot; null when it was written, or what went wrong.</summary>
-    public static string? Take(ShotRequest request)
+    /// <summary>The scene name that asks for a contact sheet.</summary>
+    public const string AllScenes = "all";
+
+    /// <summary>Columns of the contact sheet.</summary>
+    public const int SheetColumns = 4;
+
+    /// <summary>Takes the shot, or the contact sheet; null when it was written, or what went wrong.</summary>
+    public static string? Take(ShotRequest request) => request.Scene == AllScenes ? TakeSheet(request) : TakeOne(request);
+
+    /// <summary>
+    /// Every scene but the title card pictured at the same moment and size, laid out in rows of
+    /// <see cref="SheetColumns"/> at half size, each under its name.
+    /// </summary>
+    private static string? TakeSheet(ShotRequest request)
+    {
+        var scenes = GameEntry.CreateCatalog().Names.Where(n => n != SceneLoaderBase.zero_scene).ToList();
+        var folder = Path.Combine(Path.GetTempPath(), "meadow-shot", "sheet-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var pictures = new List<(string Scene, string File)>();
+            foreach (var scene in scenes)
+            {
+                // One window a process: each scene is pictured by a run of this program of its own.
+                var file = Path.Combine(folder, scene + ".png");
+                if (TakeInOwnProcess(request with { Scene = scene, Output = file }) is { } problem)
+                {
+                    return scene + ": " + problem;
+                }
+                pictures.Add((scene, file));
+            }
+            ContactSheet.Write(pictures, request.Width / 2, request.Height / 2, SheetColumns, Path.GetFullPath(request.Output));
+            return null;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static string? TakeInOwnProcess(ShotRequest request)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var arg in new[]
+                 {
+                     "--scene", request.Scene, "--frames", request.Frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                     "--size", $"{request.Width}x{request.Height}", "--seed", request.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                     "--out", request.Output,
+                 })
+        {
+            start.ArgumentList.Add(arg);
+        }
+        foreach (var (option, value) in new[]
+                 {
+                     ("--language", request.Language), ("--band", request.Band), ("--settings", request.SettingsFile),
+                     ("--data-dir", request.DataDir),
+                 })
+        {
+            if (value is not null)
+            {
+                start.ArgumentList.Add(option);
+                start.ArgumentList.Add(value);
+            }
+        }
+        using var process = System.Diagnostics.Process.Start(start)!;
+        process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        process.WaitForExit();
+        return process.ExitCode == 0 ? null : errors.Result.Trim() is { Length: > 0 } text ? text : $"exit code {process.ExitCode}";
+    }
+
+    private static string? TakeOne(ShotRequest request)
     {
         IReadOnlyDictionary<string, System.Text.Json.Nodes.JsonObject> overlay =
             new Dictionary<string, System.Text.Json.Nodes.JsonObject>();
