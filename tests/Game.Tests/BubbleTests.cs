@@ -35,7 +35,7 @@ public class BubbleTests
     }
 
     /// <summary>The bubbles that can be popped now: copies on screen whose tap circle is on.</summary>
-    private static List<SceneObject> Bubbles(TestGame game)
+    internal static List<SceneObject> Bubbles(TestGame game)
     {
         game.App.MakeCurrent();
         return [.. EngineObject.FindObjectsOfType<CircleCollider2D>()

@@ -36,10 +36,10 @@ public class HideAndSeekTests
         game.Step();
     }
 
-    private static C_Scene1Controll Seek(TestGame game) => game.Find<C_Scene1Controll>()!;
+    internal static C_Scene1Controll Seek(TestGame game) => game.Find<C_Scene1Controll>()!;
 
     /// <summary>The friend the narrator is calling now, as a child knows it from the cloud and the row of heads.</summary>
-    private static SceneObject Sought(TestGame game)
+    internal static SceneObject Sought(TestGame game)
     {
         var seek = Seek(game);
         return seek.tutoriaPoints[seek.mv_count_find]!.sceneObject;
@@ -49,7 +49,7 @@ public class HideAndSeekTests
     /// Taps a friend until it is found, as a child taps again when nothing happened: a praise may end, and taps be
     /// taken, a moment before the next call has begun.
     /// </summary>
-    private static void Find(TestGame game, SceneObject friend)
+    internal static void Find(TestGame game, SceneObject friend)
     {
         var seek = Seek(game);
         var found = seek.mv_count_find;
