@@ -17,7 +17,7 @@ public class KillRestartTests
     /// Data of an earlier run at "2+": the way-points before <paramref name="open"/> finished, that one open, and a
     /// painted house when the brick house is among the finished ones.
     /// </summary>
-    private static string StoryUpTo(int open)
+    internal static string StoryUpTo(int open)
     {
         var dir = TestGame.NewDataDir();
         using var earlier = TestGame.Start("Map", dataDir: dir);

@@ -32,12 +32,16 @@ public sealed class RandomChild
     private float idleSince;
     private int lastLook;
 
-    public RandomChild(TestGame game, int seed)
+    /// <param name="patient">A patient child seldom presses the back key or the pause button, and so gets further into the story.</param>
+    public RandomChild(TestGame game, int seed, bool patient = false)
     {
         this.game = game;
         this.seed = seed;
+        this.patient = patient;
         random = new Random(seed);
     }
+
+    private readonly bool patient;
 
     /// <summary>Game time played, in unscaled seconds of frames stepped.</summary>
     public float Played => clock;
@@ -64,6 +68,10 @@ public sealed class RandomChild
     private void Act()
     {
         var roll = random.NextDouble();
+        if (patient && roll is >= 0.83 and < 0.87 && random.NextDouble() < 0.8)
+        {
+            roll = 0.3;
+        }
         if (roll < 0.30)
         {
             TapSomething(Buttons());

@@ -5,8 +5,10 @@ using Xunit.Abstractions;
 namespace Meadow.Game.Tests;
 
 /// <summary>
-/// Random children on the shipped game, each seed on a thread of its own. MEADOW_CHILD_MINUTES sets the game time
-/// per seed and MEADOW_CHILD_SEEDS the number of seeds, for a long soak.
+/// Random children on the shipped game, each seed on a thread of its own, the even seeds patient ones. From a first
+/// start, eight seeds play half an hour of game time each; on a story stored further along (as a child who played
+/// before finds it), six seeds play twenty minutes each. MEADOW_CHILD_MINUTES sets the game time per seed and
+/// MEADOW_CHILD_SEEDS the number of seeds, for a long soak.
 /// </summary>
 public class RandomChildTests(ITestOutputHelper output)
 {
@@ -15,19 +17,26 @@ public class RandomChildTests(ITestOutputHelper output)
         v > 0 ? v : otherwise;
 
     [Fact]
-    public void Random_children_play_from_a_first_start_without_a_fault_or_a_dead_end()
+    public void Random_children_play_from_a_first_start_without_a_fault_or_a_dead_end() =>
+        PlaySide_by_side(Setting("MEADOW_CHILD_MINUTES", 30), (int)Setting("MEADOW_CHILD_SEEDS", 8), _ => null);
+
+    [Fact]
+    public void Random_children_play_a_story_stored_further_along_without_a_fault_or_a_dead_end() =>
+        // Seed s finds the way-points before (3 + s) % 10 finished: from the plank hut on, round to the start again.
+        PlaySide_by_side(Setting("MEADOW_CHILD_MINUTES", 20), (int)Setting("MEADOW_CHILD_SEEDS", 6),
+            seed => KillRestartTests.StoryUpTo((3 + seed) % MapScene.Road.Length), firstSeed: 101);
+
+    private void PlaySide_by_side(float minutes, int seeds, Func<int, string?> data, int firstSeed = 1)
     {
-        var minutes = Setting("MEADOW_CHILD_MINUTES", 20);
-        var seeds = (int)Setting("MEADOW_CHILD_SEEDS", 8);
         var reports = new string[seeds];
         var failures = new Exception?[seeds];
         var threads = Enumerable.Range(0, seeds).Select(i => new Thread(() =>
         {
-            var seed = i + 1;
+            var seed = firstSeed + i;
             try
             {
-                using var game = TestGame.Start();
-                var child = new RandomChild(game, seed);
+                using var game = TestGame.Start(dataDir: data(seed));
+                var child = new RandomChild(game, seed, patient: seed % 2 == 0);
                 var watch = Stopwatch.StartNew();
                 child.Play(minutes * 60);
                 reports[i] = $"seed {seed}: {child.Played / 60:0.0} min of game time in {watch.Elapsed.TotalSeconds:0.0} s " +
