@@ -138,6 +138,7 @@ public class KillRestartTests
         { "Scene2", "done" }, { "Scene2", "leaving" },
         { "Scene3", "done" }, { "Scene3", "leaving" },
         { "Scene4", "done" }, { "Scene4", "leaving" },
+        { "Scene5", "done" }, { "Scene5", "leaving" },
         { "Scene6", "done" }, { "Scene6", "leaving" },
         { "Scene7_1", "done" }, { "Scene7_1", "leaving" }, { "Scene7_1", "closing" },
         { "Scene7_3", "done" }, { "Scene7_3", "leaving" }, { "Scene7_3", "closing" },
@@ -215,6 +216,11 @@ public class KillRestartTests
             case "Scene4":
                 var plankHut = game.Find<C_Scene4Controll>()!;
                 HutTests.Finish(game, hard: false, patient: false, scene, () => plankHut.count_krisha == plankHut.ml_krisha.Count);
+                break;
+            case "Scene5":
+                var shop = game.Find<Scene5Controller>()!;
+                ShopTests.ShopTheShelves(game, () => shop.itemsInCart.Count >= shop.neededItems.Length);
+                Assert.True(shop.itemsInCart.Count >= shop.neededItems.Length, "the list was not bought");
                 break;
             case "Scene6":
                 var house = new BrickHousePlayer(game);
