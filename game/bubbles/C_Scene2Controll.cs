@@ -256,6 +256,7 @@ public sealed class C_Scene2Controll : Component
 
     private IEnumerator CutScene()
     {
+        PlayFlow.Finished();
         if (!isBubbleGameSkiped)
         {
             AudioController.PlaySound(afx_win, StreamGroup.FX, 1f, false);

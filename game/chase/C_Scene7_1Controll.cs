@@ -118,6 +118,7 @@ public sealed class C_Scene7_1Controll : Component
             blockBtn = false;
             yield break;
         }
+        PlayFlow.Finished();
         ml_anim[0].enabled = false;
         var fallen = ml_anim[1];
         if (fallen.GetComponent<Collider2D>() is { } body)

@@ -125,6 +125,7 @@ public abstract class TomatoGame : Component
             ChaseBar.Refresh(hpBar, count_popadeniy);
             yield break;
         }
+        PlayFlow.Finished();
         hpBar?.sceneObject.SetActive(false);
         if (GetComponent<HintScript>() is { } hint)
         {

@@ -342,6 +342,7 @@ public sealed partial class C_Scene6Controll
         }
         finaleStarted = true;
         f_SaveHouse();
+        PlayFlow.Finished();
         f_Win();
         finishPaintButton?.SetActive(false);
         ProgressSlider.HideProgressSlider();

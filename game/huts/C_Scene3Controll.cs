@@ -217,6 +217,7 @@ public sealed class C_Scene3Controll : Component
     /// <summary>The last leaf is on: a celebration, the hut is praised and the story goes on.</summary>
     public IEnumerator Win()
     {
+        PlayFlow.Finished();
         // The hut is done: the finger has nothing more to show.
         GetComponent<ToyHouseBuilder>()?.tutorial?.TutorialIsEnd();
         RunToHut();

@@ -221,6 +221,7 @@ public sealed class C_Scene4Controll : Component
     /// <summary>The roof is on: Tobbin runs to the door, it opens, the hut is praised and the story goes on.</summary>
     public IEnumerator Win()
     {
+        PlayFlow.Finished();
         if (mv_Tobbin is not null && mv_Tobbin)
         {
             var animator = mv_Tobbin.GetComponent<Animator>();

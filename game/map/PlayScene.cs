@@ -51,6 +51,13 @@ public static class PlayScene
     }
 
     /// <summary>
+    /// Called by a play scene the moment its task is done, before the praise, the story or the walk that closes it:
+    /// its way-point is marked finished and stored at once, so that a game killed during the close keeps it. The
+    /// later leave for the map marks it again, which changes nothing.
+    /// </summary>
+    public static void Finished() => MapPlayerStats.SetCurrentSceneIsComplited();
+
+    /// <summary>
     /// Leaves a play scene for <paramref name="next"/>; when that is the map, its way-point is marked finished first.
     /// </summary>
     public static void Leave(Scenes next)

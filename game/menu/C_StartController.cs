@@ -50,7 +50,7 @@ public sealed class C_StartController : Component
     public void f_ClosetPanel() => ScalePanel(0);
 
     /// <summary>Continue: back to the scene that the story stored last.</summary>
-    public void f_LoadGame() => SceneLoaderBase.SwitchToScene(StoredSettings.GetString(PlayKeys.CurrentLevel), -1);
+    public void f_LoadGame() => SceneLoader.SwitchToScene(StoredSettings.GetString(PlayKeys.CurrentLevel), -1);
 
     public void f_StartNewGame() => SceneLoader.SwitchToScene(Scenes.Scene0);
 

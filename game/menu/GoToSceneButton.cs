@@ -17,6 +17,6 @@ public sealed class GoToSceneButton : PointerClickBase
         {
             AnalyticsManager.game_mode = 0;
         }
-        SceneLoaderBase.SwitchToScene(string.IsNullOrEmpty(safeTarget) ? target.ToString() : safeTarget, -1);
+        SceneLoader.SwitchToScene(string.IsNullOrEmpty(safeTarget) ? target.ToString() : safeTarget, -1);
     }
 }

@@ -118,6 +118,7 @@ public sealed class C_Scene7_5Controll : Component
             hintScript.enabled = false;
         }
         PlayAudio.Stop(WrongKeyLine);
+        PlayFlow.Finished();
         StartRoutine(Finale());
     }
 

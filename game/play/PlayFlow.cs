@@ -50,6 +50,9 @@ public static class PlayFlow
     /// <summary>Keeps the screen from going to sleep while the scene plays.</summary>
     public static void KeepScreenAwake() => Screen.sleepTimeout = SleepTimeout.NeverSleep;
 
+    /// <summary>The scene's task is done: its way-point is stored finished now, before the scene's close plays.</summary>
+    public static void Finished() => PlayScene.Finished();
+
     /// <summary>Leaves for <paramref name="nextScenes"/>; the map's way-point is marked finished first when that is the map.</summary>
     public static void Leave(Scenes nextScenes) => PlayScene.Leave(nextScenes);
 

@@ -324,6 +324,7 @@ public sealed class C_Scene1Controll : Component
         }
         winStarted = true;
         WinsStarted++;
+        PlayFlow.Finished();
         StartRoutine(WinSequence());
     }
 

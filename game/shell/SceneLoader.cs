@@ -25,6 +25,20 @@ public sealed class SceneLoader : SceneLoaderBase
     public static TransitionHandler? SwitchToScene(Scenes target_scene, float fade_duration = -1) =>
         SwitchToScene(target_scene.ToString(), fade_duration);
 
+    /// <summary>
+    /// Switches to a scene by name. While a change is already under way the request is dropped and the change under
+    /// way is returned: a tap and the scene's own timed exit often meet in the same fade, and the first one wins.
+    /// </summary>
+    public static new TransitionHandler? SwitchToScene(string target_scene, float fade_duration)
+    {
+        if (GetTransitionHandler() is { } underWay)
+        {
+            Log.Info("A change to " + GetTargetSceneName() + " is under way; " + target_scene + " is not asked for");
+            return underWay;
+        }
+        return SceneLoaderBase.SwitchToScene(target_scene, fade_duration);
+    }
+
     [Obsolete("The load mode is ignored.")]
     public static TransitionHandler? SwitchToScene(Scenes target_scene, float fade_duration, LoadSceneMode scene_load_mode) =>
         SwitchToScene(target_scene.ToString(), fade_duration, scene_load_mode);

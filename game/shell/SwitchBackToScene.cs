@@ -22,7 +22,7 @@ public sealed class SwitchBackToScene : Component
         }
         if (!string.IsNullOrEmpty(sceneName))
         {
-            SceneLoaderBase.SwitchToScene(sceneName, -1);
+            SceneLoader.SwitchToScene(sceneName, -1);
         }
         else
         {

@@ -239,6 +239,7 @@ public sealed class C_Scene5Controll : Component
 
     private void End()
     {
+        PlayFlow.Finished();
         mv_camera?.transform.Move(new Vector3(21.5f, -1, -10), 1);
         PlayAudio.Start("lm-6");
     }

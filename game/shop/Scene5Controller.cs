@@ -435,6 +435,7 @@ public sealed class Scene5Controller : Component
 
     private IEnumerator Win()
     {
+        PlayFlow.Finished();
         Walker?.SetInteger("Story", 4);
         yield return PlayAudio.Wait("lm-6");
         Walker?.SetInteger("Story", 0);

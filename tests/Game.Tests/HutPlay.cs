@@ -88,14 +88,19 @@ internal static class HutPlay
 
     /// <summary>
     /// Plays the hut to its end by pointer alone: taps (easy) or drags (hard) a piece it can see onto its place,
-    /// waiting for each piece to come to rest or not. Checks on the way that a piece is always there to be had.
+    /// waiting for each piece to come to rest or not. Checks on the way that a piece is always there to be had. With
+    /// <paramref name="done"/>, it stops as soon as that holds.
     /// </summary>
-    internal static void Finish(TestGame game, bool hard, bool patient, string scene)
+    internal static void Finish(TestGame game, bool hard, bool patient, string scene, Func<bool>? done = null)
     {
         var feeder = game.Find<ToyHouseBuilder>()!;
         var idle = 0;
         for (var turn = 0; turn < 4000 && game.ActiveScene == scene && SceneLoaderBase.GetTargetSceneName() != "Map"; turn++)
         {
+            if (done?.Invoke() == true)
+            {
+                return;
+            }
             if (patient && feeder.isItemInMove)
             {
                 game.Step();

@@ -37,11 +37,15 @@ internal static class ShopPlay
     internal static Vector2 CartOnScreen(TestGame game) =>
         game.ToScreen(Centre(game.Find("ShoppingCart")!.transform.GetChild(1).sceneObject) + new Vector2(0, 0.6f));
 
-    /// <summary>Drags sparkling goods into the cart until the scene moves on.</summary>
-    internal static void ShopTheShelves(TestGame game)
+    /// <summary>Drags sparkling goods into the cart until the scene moves on, or until <paramref name="done"/> holds.</summary>
+    internal static void ShopTheShelves(TestGame game, Func<bool>? done = null)
     {
         for (var turn = 0; turn < 12 && !Leaving(game) && game.ActiveScene == Name; turn++)
         {
+            if (done?.Invoke() == true)
+            {
+                return;
+            }
             ShopItem? good = null;
             if (!game.RunUntil(() => Leaving(game) || (good = SparklingGood(game)) is not null, 20))
             {
