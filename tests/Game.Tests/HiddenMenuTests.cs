@@ -126,7 +126,7 @@ public class HiddenMenuTests
         game.Tap(Control(game, "Rate app"));
         Assert.Equal(1, review.Launches);
         Assert.True(WarningPanel.IsShown, "the please-wait box covers the screen while the store answers");
-        Assert.True(game.RunUntil(() => !WarningPanel.IsShown, 5), "the box closes when the store has answered");
+        Assert.True(game.RunUntilInRealTime(() => !WarningPanel.IsShown, 10), "the box closes when the store has answered");
 
         game.Run(0.5f);
         game.Tap(Control(game, "Close"));

@@ -145,7 +145,7 @@ internal sealed class StoryPlayer
     /// <summary>From the title card to the menu, and in by the age button.</summary>
     public void EnterFromTheMenu()
     {
-        Assert.True(WaitInRealTime(() => game.ActiveScene == "MainMenu" && Settled(), 120), $"{run}: the menu never came");
+        Assert.True(game.RunUntilInRealTime(() => game.ActiveScene == "MainMenu" && Settled(), 120), $"{run}: the menu never came");
         game.Run(0.5f);
         Visited.Add("MainMenu");
         AssertClean("the menu");
@@ -278,27 +278,8 @@ internal sealed class StoryPlayer
         game.Tap(stars[^1].sceneObject);
         RatedGood = true;
         // The store's review answers from its own thread, a moment of real time later; then the change goes on.
-        Assert.True(WaitInRealTime(() => game.ActiveScene != "RateMeScene" || SceneLoaderBase.IsLoadingLevel(), 30),
+        Assert.True(game.RunUntilInRealTime(() => game.ActiveScene != "RateMeScene" || SceneLoaderBase.IsLoadingLevel(), 30),
             $"{run}: the rate-me dialogue never closed after a good star");
-    }
-
-    /// <summary>
-    /// Steps the game until the condition holds, letting real time pass between frames for what answers from other
-    /// threads (downloads, the store's plug-ins); false when it did not within that many seconds of real time.
-    /// </summary>
-    public bool WaitInRealTime(Func<bool> condition, float seconds)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until)
-            {
-                return false;
-            }
-            game.Step();
-            Thread.Sleep(1);
-        }
-        return true;
     }
 
     /// <summary>Whether the story reached the rate-me dialogue and gave it a good star.</summary>

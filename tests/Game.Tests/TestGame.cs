@@ -151,6 +151,25 @@ public sealed class TestGame : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Steps until the condition holds, letting real time pass between frames for what answers from other threads
+    /// (downloads, the store's plug-ins); false when it did not within that many seconds of real time.
+    /// </summary>
+    public bool RunUntilInRealTime(Func<bool> condition, float seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until)
+            {
+                return false;
+            }
+            Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     /// <summary>A quick tap at a screen point (pixels from the lower-left corner).</summary>
     public void TapScreen(Vector2 screen)
     {
