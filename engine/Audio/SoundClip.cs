@@ -2,13 +2,13 @@ namespace Meadow.Engine;
 
 /// <summary>
 /// A sound: decoded PCM samples as interleaved floats, with its channel count and sample rate. A clip read from a
-/// file knows its length from the file's header at once; its samples are decoded on a worker, and whoever needs
-/// them first waits for that.
+/// file knows its length from the file's header at once; its samples are decoded by the background decoder, one
+/// clip after another, and whoever needs them first decodes them at once or waits for the decoder to finish them.
 /// </summary>
 public sealed class SoundClip : EngineObject
 {
-    private readonly Func<float[]>? decode;
-    private Task<float[]>? decoding;
+    private readonly Lazy<float[]>? decoded;
+    private bool queued;
     private float[]? data;
 
     private SoundClip(string name, int frames, int channels, int frequency, float[]? data, Func<float[]>? decode)
@@ -18,7 +18,10 @@ public sealed class SoundClip : EngineObject
         this.channels = channels;
         this.frequency = frequency;
         this.data = data;
-        this.decode = decode;
+        if (decode is not null)
+        {
+            decoded = new Lazy<float[]>(decode, LazyThreadSafetyMode.ExecutionAndPublication);
+        }
     }
 
     /// <summary>A clip made in code from interleaved samples.</summary>
@@ -59,16 +62,23 @@ public sealed class SoundClip : EngineObject
     public float length => (float)samples / frequency;
 
     /// <summary>True once the samples are in memory.</summary>
-    public bool IsLoaded => data is not null || decoding is { IsCompleted: true };
+    public bool IsLoaded => data is not null || decoded is { IsValueCreated: true };
 
-    /// <summary>Starts decoding on a worker when it has not begun; true when the samples are or will be there.</summary>
+    /// <summary>
+    /// Queues the clip for the background decoder when it is not decoded yet; true when the samples are or will be
+    /// there.
+    /// </summary>
     public bool LoadAudioData()
     {
-        if (data is not null || decode is null)
+        if (data is not null || decoded is null)
         {
             return data is not null;
         }
-        decoding ??= Task.Run(decode);
+        if (!queued && !decoded.IsValueCreated)
+        {
+            queued = true;
+            SoundDecoder.Queue(decoded);
+        }
         return true;
     }
 
@@ -81,10 +91,11 @@ public sealed class SoundClip : EngineObject
             {
                 return data;
             }
-            LoadAudioData();
             try
             {
-                data = decoding!.GetAwaiter().GetResult();
+                // Decodes here when the background decoder has not come to the clip yet, or waits while it is busy
+                // with it.
+                data = decoded!.Value;
             }
             catch (Exception e)
             {
@@ -125,6 +136,40 @@ public sealed class SoundClip : EngineObject
         var n = (int)Math.Min(from.Length, target.Length - start);
         Array.Copy(from, 0, target, start, n);
         return true;
+    }
+}
+
+/// <summary>
+/// Decodes queued clips one after another on one thread below normal priority, so that the sounds of a starting run
+/// do not take the processor from its first pictures. A clip needed before its turn is decoded by whoever needs it.
+/// </summary>
+internal static class SoundDecoder
+{
+    private static readonly System.Collections.Concurrent.BlockingCollection<Lazy<float[]>> Pending = [];
+    private static int started;
+
+    public static void Queue(Lazy<float[]> clip)
+    {
+        if (Interlocked.Exchange(ref started, 1) == 0)
+        {
+            new Thread(Work) { IsBackground = true, Name = "Sound decoder", Priority = ThreadPriority.BelowNormal }.Start();
+        }
+        Pending.Add(clip);
+    }
+
+    private static void Work()
+    {
+        foreach (var clip in Pending.GetConsumingEnumerable())
+        {
+            try
+            {
+                _ = clip.Value;
+            }
+            catch (Exception)
+            {
+                // Reported by whoever asks for the samples.
+            }
+        }
     }
 }
 
