@@ -12,6 +12,9 @@ namespace Meadow.Bench;
 /// <summary>What to measure: the scenes in the order visited, how long each is played and how often start-up is timed.</summary>
 public sealed record BenchRequest(IReadOnlyList<string> Scenes, int Frames, int Width, int Height, int StartupRuns);
 
+/// <summary>What a fresh process measured: its first picture, its frames once settled and its memory then.</summary>
+public sealed record StartupFigures(double FirstPictureSeconds, double FrameMedianMs, long MemoryBytes);
+
 /// <summary>The figures of one scene, from the first pass over the story.</summary>
 public sealed record SceneFigures(
     string Scene,
@@ -41,6 +44,9 @@ public static class BenchCommand
     public const string BarePicture = "props/cottage";
 
     private const string StartupFlag = "--startup-child";
+
+    /// <summary>Frames a start-up run draws before it times its frames, and how many it times.</summary>
+    private const int SettleFrames = 60, TimedFrames = 180;
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
@@ -154,8 +160,8 @@ public static class BenchCommand
 
     private static int Measure(BenchRequest request, TextWriter output, TextWriter errors)
     {
-        var game = new List<double>();
-        var bare = new List<double>();
+        var game = new List<StartupFigures>();
+        var bare = new List<StartupFigures>();
         for (var i = 0; i < request.StartupRuns; i++)
         {
             // Alternated, so that a change of load on the machine falls on both alike.
@@ -173,7 +179,8 @@ public static class BenchCommand
         return 0;
     }
 
-    private static void Print(TextWriter o, BenchRequest request, StoryPass pass, List<double> game, List<double> bare)
+    private static void Print(TextWriter o, BenchRequest request, StoryPass pass, List<StartupFigures> game,
+        List<StartupFigures> bare)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         o.WriteLine($"Meadow Builders at {request.Width}x{request.Height}, {Environment.ProcessorCount} cores, " +
@@ -191,14 +198,17 @@ public static class BenchCommand
         o.WriteLine("|---|---:|");
         if (game.Count > 0)
         {
-            var g = Median(game);
-            var b = Median(bare);
+            var g = Median(game.ConvertAll(f => f.FirstPictureSeconds));
+            var b = Median(bare.ConvertAll(f => f.FirstPictureSeconds));
             o.WriteLine($"| First picture, game (median of {game.Count}) | {g:0.000} s |");
             o.WriteLine($"| First picture, bare window with one SVG (median of {bare.Count}) | {b:0.000} s |");
             o.WriteLine($"| Game / bare | {g / b:0.00} |");
+            o.WriteLine($"| Bare window: frame median | {Median(bare.ConvertAll(f => f.FrameMedianMs)):0.00} ms |");
+            o.WriteLine($"| Bare window: memory | {Mb((long)Median(bare.ConvertAll(f => (double)f.MemoryBytes)))} MB |");
         }
         o.WriteLine($"| Memory at the menu | {Mb(pass.MenuBytes)} MB |");
         o.WriteLine($"| of which the managed heap | {Mb(pass.MenuManagedBytes)} MB |");
+        o.WriteLine($"| of which textures | {Mb(pass.MenuTextureBytes)} MB |");
         o.WriteLine($"| Peak memory, first pass over the story | {Mb(pass.PeakFirstBytes)} MB |");
         o.WriteLine($"| Peak memory, second pass | {Mb(pass.PeakSecondBytes)} MB |");
         o.WriteLine($"| Second pass over first | {100.0 * (pass.PeakSecondBytes - pass.PeakFirstBytes) / pass.PeakFirstBytes:+0.0;-0.0} % |");
@@ -234,8 +244,8 @@ public static class BenchCommand
         return sorted[Math.Clamp(rank - 1, 0, sorted.Count - 1)];
     }
 
-    /// <summary>Starts this program again to time one start-up, and reads back the seconds it printed.</summary>
-    private static double TimeStartup(string what, BenchRequest request, TextWriter errors)
+    /// <summary>Starts this program again to time one start-up, and reads back what it printed.</summary>
+    private static StartupFigures TimeStartup(string what, BenchRequest request, TextWriter errors)
     {
         var self = Environment.ProcessPath ?? throw new InvalidOperationException("The program's own path is unknown.");
         var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -249,13 +259,19 @@ public static class BenchCommand
         var stderr = child.StandardError.ReadToEndAsync();
         var text = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
+        var values = new Dictionary<string, double>();
         foreach (var line in text.Split('\n'))
         {
-            if (line.StartsWith("first-picture ", StringComparison.Ordinal) &&
-                double.TryParse(line["first-picture ".Length..], CultureInfo.InvariantCulture, out var s))
+            var parts = line.Trim().Split(' ');
+            if (parts.Length == 2 && double.TryParse(parts[1], CultureInfo.InvariantCulture, out var v))
             {
-                return s;
+                values[parts[0]] = v;
             }
+        }
+        if (values.TryGetValue("first-picture", out var first) && values.TryGetValue("frame-median", out var frame) &&
+            values.TryGetValue("memory", out var memory))
+        {
+            return new StartupFigures(first, frame, (long)memory);
         }
         errors.WriteLine($"{ProgramName}: the {what} start-up run printed no time: {stderr.Result.Trim()}");
         throw new DesktopStartException($"The {what} start-up could not be timed.");
@@ -292,11 +308,21 @@ public static class BenchCommand
             {
                 host.GoToScene = GameEntry.StartAt;
             }
+            var intervals = new List<double>();
+            var last = 0L;
             host.FrameDrawn += h =>
             {
-                if (h.FirstPictureSeconds is { } s)
+                var now = Stopwatch.GetTimestamp();
+                if (h.FramesDrawn > SettleFrames)
                 {
-                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-picture {s:0.0000}"));
+                    intervals.Add((now - last) * 1000.0 / Stopwatch.Frequency);
+                }
+                last = now;
+                if (h.FramesDrawn == SettleFrames + TimedFrames && h.FirstPictureSeconds is { } s)
+                {
+                    using var self = Process.GetCurrentProcess();
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"first-picture {s:0.0000}\nframe-median {Median(intervals):0.000}\nmemory {self.WorkingSet64}"));
                     h.Close();
                 }
             };

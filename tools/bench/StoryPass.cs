@@ -43,6 +43,9 @@ public sealed class StoryPass(BenchRequest request)
     /// <summary>The managed heap's share of <see cref="MenuBytes"/>.</summary>
     public long MenuManagedBytes { get; private set; }
 
+    /// <summary>The textures' share of <see cref="MenuBytes"/>.</summary>
+    public long MenuTextureBytes { get; private set; }
+
     public long PeakFirstBytes { get; private set; }
 
     public long PeakSecondBytes { get; private set; }
@@ -88,6 +91,7 @@ public sealed class StoryPass(BenchRequest request)
                 {
                     MenuBytes = WorkingSet();
                     MenuManagedBytes = GC.GetGCMemoryInfo().HeapSizeBytes;
+                    MenuTextureBytes = host.Stats.TextureBytes;
                     NextScene(host);
                 }
                 break;

@@ -22,6 +22,35 @@ public class SoundFileTests
         Assert.InRange(Sound.ZeroCrossings(data), 441 - 4, 441 + 4);
     }
 
+    [Fact]
+    public void The_ogg_header_read_from_the_pages_is_the_one_the_decoder_reads()
+    {
+        var files = new List<string> { Path.Combine(Fixtures, "tone.ogg") };
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !Directory.Exists(Path.Combine(dir.FullName, "assets", "resources", "Sounds")))
+        {
+            dir = dir.Parent;
+        }
+        if (dir is not null)
+        {
+            files.AddRange(Directory.EnumerateFiles(Path.Combine(dir.FullName, "assets", "resources", "Sounds"), "*.ogg",
+                SearchOption.AllDirectories));
+        }
+        foreach (var file in files)
+        {
+            var bytes = File.ReadAllBytes(file);
+            Assert.Equal(OggFile.DecoderHeader(bytes), OggFile.QuickHeader(bytes));
+        }
+        Assert.True(files.Count > 1, "the shipped sounds were not found");
+
+        // Not plainly a Vorbis stream: the decoder is asked instead.
+        var tone = File.ReadAllBytes(files[0]);
+        var notVorbis = (byte[])tone.Clone();
+        notVorbis[27 + notVorbis[26] + 1] = (byte)'x';
+        Assert.Null(OggFile.QuickHeader(notVorbis));
+        Assert.Null(OggFile.QuickHeader(tone[..40]));
+    }
+
     [Theory]
     [InlineData(false, 2f / 32768f)]
     [InlineData(true, 0f)]
