@@ -145,7 +145,8 @@ public sealed class SoundClip : EngineObject
 /// </summary>
 internal static class SoundDecoder
 {
-    private static readonly System.Collections.Concurrent.BlockingCollection<Lazy<float[]>> Pending = [];
+    // Weak, so that the clips of a run that has ended are not kept, nor decoded, for the queue's sake.
+    private static readonly System.Collections.Concurrent.BlockingCollection<WeakReference<Lazy<float[]>>> Pending = [];
     private static int started;
 
     public static void Queue(Lazy<float[]> clip)
@@ -154,13 +155,17 @@ internal static class SoundDecoder
         {
             new Thread(Work) { IsBackground = true, Name = "Sound decoder", Priority = ThreadPriority.BelowNormal }.Start();
         }
-        Pending.Add(clip);
+        Pending.Add(new WeakReference<Lazy<float[]>>(clip));
     }
 
     private static void Work()
     {
-        foreach (var clip in Pending.GetConsumingEnumerable())
+        foreach (var queued in Pending.GetConsumingEnumerable())
         {
+            if (!queued.TryGetTarget(out var clip))
+            {
+                continue;
+            }
             try
             {
                 _ = clip.Value;

@@ -278,10 +278,10 @@ public static class BenchCommand
     }
 
     /// <summary>In a fresh process: opens the game or the bare window, prints when its first picture was shown, ends.</summary>
-    private static int StartupChild(string spec, TextWriter output, TextWriter errors)
+    private static int StartupChild(string job, TextWriter output, TextWriter errors)
     {
-        var what = spec.Split(':')[0];
-        if (!DesktopCommandLine.TryParseSize(spec.Split(':').ElementAtOrDefault(1) ?? "", out var w, out var h))
+        var what = job.Split(':')[0];
+        if (!DesktopCommandLine.TryParseSize(job.Split(':').ElementAtOrDefault(1) ?? "", out var w, out var h))
         {
             (w, h) = (1280, 720);
         }
