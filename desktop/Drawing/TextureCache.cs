@@ -26,8 +26,10 @@ internal sealed class TextureCache : IDisposable
     private readonly List<Key> misses = [];
     private Texture2D?[] resolved = new Texture2D?[256];
     private Rect[] resolvedCover = new Rect[256];
+    private readonly List<Entry> outgrown = [];
     private bool sweepUnusedAfterDraw;
     private double lastSweep;
+    private double lastResolve;
 
     /// <summary>The device textures are made on; set once the window is up.</summary>
     public GraphicsDevice? Device { get; set; }
@@ -89,6 +91,7 @@ internal sealed class TextureCache : IDisposable
     public ReadOnlySpan<Texture2D?> Resolve(DrawList list)
     {
         var now = clock.Elapsed.TotalSeconds;
+        lastResolve = now;
         TakeFinishedBackground();
         var items = list.Items;
         if (resolved.Length < items.Length)
@@ -442,6 +445,43 @@ internal sealed class TextureCache : IDisposable
             lastSweep = now;
             Sweep(e => now - e.UsedAt > KeepSeconds || e.Key.Source.IsDestroyed);
         }
+        DropOutgrownSizes();
+    }
+
+    /// <summary>
+    /// Frees at once the sizes of a source that the frame drew at another size and not at these: a picture that grows
+    /// or shrinks, as under a zooming camera, would otherwise hold a large texture for every step of its way.
+    /// </summary>
+    private void DropOutgrownSizes()
+    {
+        foreach (var sizes in bySource.Values)
+        {
+            if (sizes.Count < 2)
+            {
+                continue;
+            }
+            var drawn = false;
+            foreach (var e in sizes)
+            {
+                drawn |= e.UsedAt >= lastResolve;
+            }
+            if (!drawn)
+            {
+                continue;
+            }
+            foreach (var e in sizes)
+            {
+                if (e.UsedAt < lastResolve)
+                {
+                    outgrown.Add(e);
+                }
+            }
+        }
+        foreach (var e in outgrown)
+        {
+            Remove(e);
+        }
+        outgrown.Clear();
     }
 
     /// <summary>After a scene unloads, what the next frame does not use is freed.</summary>

@@ -24,7 +24,10 @@ public sealed record SceneFigures(
     double FrameMedianMs,
     double FrameP99Ms,
     double FrameMaxMs,
-    double AllocatedBytesPerFrame);
+    double AllocatedBytesPerFrame,
+    long MemoryBytes,
+    long ManagedBytes,
+    long TextureBytes);
 
 /// <summary>
 /// The benchmark's command line and its work. The game runs as the desktop program runs it, in a hidden window, but
@@ -186,12 +189,14 @@ public static class BenchCommand
         o.WriteLine($"Meadow Builders at {request.Width}x{request.Height}, {Environment.ProcessorCount} cores, " +
                          $"{request.Frames} frames a scene, window drawn by {GpuName()}");
         o.WriteLine();
-        o.WriteLine("| Scene | Load s | Step median ms | Step p99 ms | Frame median ms | Frame p99 ms | Frame max ms | Alloc KB/frame |");
-        o.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|");
+        o.WriteLine("| Scene | Load s | Step median ms | Step p99 ms | Frame median ms | Frame p99 ms | Frame max ms | " +
+                    "Alloc KB/frame | Memory MB | Managed MB | Textures MB |");
+        o.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var f in pass.Figures)
         {
             o.WriteLine($"| {f.Scene} | {f.LoadSeconds:0.000} | {f.StepMedianMs:0.00} | {f.StepP99Ms:0.00} | " +
-                             $"{f.FrameMedianMs:0.00} | {f.FrameP99Ms:0.00} | {f.FrameMaxMs:0.00} | {f.AllocatedBytesPerFrame / 1024:0.0} |");
+                             $"{f.FrameMedianMs:0.00} | {f.FrameP99Ms:0.00} | {f.FrameMaxMs:0.00} | {f.AllocatedBytesPerFrame / 1024:0.0} | " +
+                         $"{Mb(f.MemoryBytes)} | {Mb(f.ManagedBytes)} | {Mb(f.TextureBytes)} |");
         }
         o.WriteLine();
         o.WriteLine("| Measure | Value |");

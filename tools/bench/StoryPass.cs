@@ -132,7 +132,8 @@ public sealed class StoryPass(BenchRequest request)
                         var idleFrames = request.Frames - (request.Frames / 2);
                         figures.Add(new SceneFigures(Current, loadSeconds, BenchCommand.Median(steps),
                             BenchCommand.Percentile(steps, 0.99), BenchCommand.Median(frames), BenchCommand.Percentile(frames, 0.99),
-                            frames.Max(), (GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf) / (double)idleFrames));
+                            frames.Max(), (GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf) / (double)idleFrames, WorkingSet(),
+                            GC.GetGCMemoryInfo().HeapSizeBytes, host.Stats.TextureBytes));
                     }
                     NextScene(host);
                 }
