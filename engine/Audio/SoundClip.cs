@@ -7,11 +7,14 @@ namespace Meadow.Engine;
 /// </summary>
 public sealed class SoundClip : EngineObject
 {
-    private readonly Lazy<float[]>? decoded;
+    private readonly Lazy<Array>? decoded;
     private bool queued;
     private float[]? data;
 
-    private SoundClip(string name, int frames, int channels, int frequency, float[]? data, Func<float[]>? decode)
+    // Decoded sounds from files are kept as 16-bit samples, half the memory of floats and far below what is heard.
+    private short[]? pcm;
+
+    private SoundClip(string name, int frames, int channels, int frequency, float[]? data, Func<Array>? decode)
     {
         this.name = name;
         samples = frames;
@@ -20,7 +23,7 @@ public sealed class SoundClip : EngineObject
         this.data = data;
         if (decode is not null)
         {
-            decoded = new Lazy<float[]>(decode, LazyThreadSafetyMode.ExecutionAndPublication);
+            decoded = new Lazy<Array>(decode, LazyThreadSafetyMode.ExecutionAndPublication);
         }
     }
 
@@ -40,9 +43,11 @@ public sealed class SoundClip : EngineObject
     }
 
     /// <summary>A clip whose samples a decoder makes later; the header's figures are known now.</summary>
-    internal static SoundClip Deferred(string name, SoundHeader header, Func<float[]> decode, bool startNow)
+    /// <param name="compact">Keeps the decoded samples as 16-bit ones, for sounds decoded from a lossy file.</param>
+    internal static SoundClip Deferred(string name, SoundHeader header, Func<float[]> decode, bool startNow, bool compact = false)
     {
-        var clip = new SoundClip(name, header.Frames, header.Channels, header.Frequency, null, decode);
+        Func<Array> make = compact ? () => ToPcm16(decode()) : decode;
+        var clip = new SoundClip(name, header.Frames, header.Channels, header.Frequency, null, make);
         if (startNow)
         {
             clip.LoadAudioData();
@@ -62,7 +67,7 @@ public sealed class SoundClip : EngineObject
     public float length => (float)samples / frequency;
 
     /// <summary>True once the samples are in memory.</summary>
-    public bool IsLoaded => data is not null || decoded is { IsValueCreated: true };
+    public bool IsLoaded => data is not null || pcm is not null || decoded is { IsValueCreated: true };
 
     /// <summary>
     /// Queues the clip for the background decoder when it is not decoded yet; true when the samples are or will be
@@ -70,9 +75,9 @@ public sealed class SoundClip : EngineObject
     /// </summary>
     public bool LoadAudioData()
     {
-        if (data is not null || decoded is null)
+        if (data is not null || pcm is not null || decoded is null)
         {
-            return data is not null;
+            return data is not null || pcm is not null;
         }
         if (!queued && !decoded.IsValueCreated)
         {
@@ -82,38 +87,97 @@ public sealed class SoundClip : EngineObject
         return true;
     }
 
-    /// <summary>The interleaved samples, waiting for the decoder when it is still busy.</summary>
+    /// <summary>The samples as 16-bit ones when they are kept so, else null; waits for the decoder like <see cref="Data"/>.</summary>
+    internal short[]? Pcm
+    {
+        get
+        {
+            EnsureSamples();
+            return pcm;
+        }
+    }
+
+    /// <summary>
+    /// The interleaved samples as floats, waiting for the decoder when it is still busy. Samples kept as 16-bit ones
+    /// become floats from then on.
+    /// </summary>
     internal float[] Data
     {
         get
         {
-            if (data is not null)
+            EnsureSamples();
+            if (pcm is { } p)
             {
-                return data;
+                var floats = new float[p.Length];
+                for (var i = 0; i < p.Length; i++)
+                {
+                    floats[i] = p[i] * (1f / 32768f);
+                }
+                data = floats;
+                pcm = null;
             }
-            try
-            {
-                // Decodes here when the background decoder has not come to the clip yet, or waits while it is busy
-                // with it.
-                data = decoded!.Value;
-            }
-            catch (Exception e)
-            {
-                Log.Error($"The sound '{name}' could not be decoded: {e.Message}");
-                data = [];
-            }
-            // The header may promise a few frames more or less than the stream holds; the decoded samples count.
-            samples = data.Length / channels;
-            return data;
+            return data!;
         }
+    }
+
+    private void EnsureSamples()
+    {
+        if (data is not null || pcm is not null)
+        {
+            return;
+        }
+        try
+        {
+            // Decodes here when the background decoder has not come to the clip yet, or waits while it is busy
+            // with it.
+            var value = decoded!.Value;
+            if (value is short[] p)
+            {
+                pcm = p;
+            }
+            else
+            {
+                data = (float[])value;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The sound '{name}' could not be decoded: {e.Message}");
+            data = [];
+        }
+        // The header may promise a few frames more or less than the stream holds; the decoded samples count.
+        samples = (pcm?.Length ?? data!.Length) / channels;
+    }
+
+    private static short[] ToPcm16(float[] floats)
+    {
+        var result = new short[floats.Length];
+        for (var i = 0; i < floats.Length; i++)
+        {
+            result[i] = (short)Math.Clamp(MathF.Round(floats[i] * 32768f), short.MinValue, short.MaxValue);
+        }
+        return result;
     }
 
     /// <summary>Copies samples, interleaved, from frame <paramref name="offsetSamples"/> on into an array.</summary>
     public bool GetData(float[] into, int offsetSamples)
     {
         ArgumentNullException.ThrowIfNull(into);
-        var source = Data;
         var start = (long)Math.Max(0, offsetSamples) * channels;
+        if (Pcm is { } p)
+        {
+            if (start >= p.Length)
+            {
+                return false;
+            }
+            var count = (int)Math.Min(into.Length, p.Length - start);
+            for (var i = 0; i < count; i++)
+            {
+                into[i] = p[start + i] * (1f / 32768f);
+            }
+            return true;
+        }
+        var source = Data;
         if (start >= source.Length)
         {
             return false;
@@ -146,16 +210,16 @@ public sealed class SoundClip : EngineObject
 internal static class SoundDecoder
 {
     // Weak, so that the clips of a run that has ended are not kept, nor decoded, for the queue's sake.
-    private static readonly System.Collections.Concurrent.BlockingCollection<WeakReference<Lazy<float[]>>> Pending = [];
+    private static readonly System.Collections.Concurrent.BlockingCollection<WeakReference<Lazy<Array>>> Pending = [];
     private static int started;
 
-    public static void Queue(Lazy<float[]> clip)
+    public static void Queue(Lazy<Array> clip)
     {
         if (Interlocked.Exchange(ref started, 1) == 0)
         {
             new Thread(Work) { IsBackground = true, Name = "Sound decoder", Priority = ThreadPriority.BelowNormal }.Start();
         }
-        Pending.Add(new WeakReference<Lazy<float[]>>(clip));
+        Pending.Add(new WeakReference<Lazy<Array>>(clip));
     }
 
     private static void Work()

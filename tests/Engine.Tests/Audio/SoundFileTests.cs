@@ -23,6 +23,23 @@ public class SoundFileTests
     }
 
     [Fact]
+    public void An_ogg_clip_kept_as_16_bit_samples_takes_samples_written_over_it_exactly()
+    {
+        var clip = SoundFiles.Load(Path.Combine(Fixtures, "tone.ogg"))!;
+        var before = new float[clip.samples];
+        clip.GetData(before, 0);
+        Assert.All(before, v => Assert.Equal(MathF.Round(v * 32768f) / 32768f, v));
+
+        var written = new[] { 0.123456f, -0.987654f, 1e-6f };
+        Assert.True(clip.SetData(written, 100));
+        var back = new float[before.Length];
+        clip.GetData(back, 0);
+        Assert.Equal(written, back[100..103]);
+        Assert.Equal(before[..100], back[..100]);
+        Assert.Equal(before[103..], back[103..]);
+    }
+
+    [Fact]
     public void The_ogg_header_read_from_the_pages_is_the_one_the_decoder_reads()
     {
         var files = new List<string> { Path.Combine(Fixtures, "tone.ogg") };
