@@ -54,6 +54,7 @@ public sealed class DesktopHost : IDisposable
     private bool hidden;
     private volatile bool closeRequested;
     private double lastTick;
+    private long listBuildTicks;
     private Func<Application, bool>? captureDue;
     private string? capturePath;
     private Exception? captureError;
@@ -83,6 +84,12 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Seconds from the start of the process until the first picture was on screen.</summary>
     public double? FirstPictureSeconds { get; private set; }
+
+    /// <summary>Seconds the last step of the game took, without building its draw list.</summary>
+    public double LastStepSeconds { get; private set; }
+
+    /// <summary>Seconds the last drawn step spent building its draw list.</summary>
+    public double LastListSeconds { get; private set; }
 
     /// <summary>Whether sound reaches a device.</summary>
     public bool HasSound => sound?.HasDevice == true;
@@ -364,7 +371,9 @@ public sealed class DesktopHost : IDisposable
         {
             return;
         }
+        var started = Stopwatch.GetTimestamp();
         app.System<RenderSystem>().Build(list);
+        listBuildTicks += Stopwatch.GetTimestamp() - started;
         listReady = true;
     }
 
@@ -407,11 +416,19 @@ public sealed class DesktopHost : IDisposable
             lastTick = clock.Elapsed.TotalSeconds;
             return false;
         }
-        var steps = capturePath is null ? WaitForSteps() : 1;
+        var steps = capturePath is null && (Options.Realtime || !Options.Unpaced) ? WaitForSteps() : 1;
         for (var i = 0; i < steps; i++)
         {
             buildThisStep = i == steps - 1;
+            listBuildTicks = 0;
+            var started = Stopwatch.GetTimestamp();
             app.Step();
+            var took = Stopwatch.GetTimestamp() - started;
+            LastStepSeconds = (took - listBuildTicks) / (double)Stopwatch.Frequency;
+            if (buildThisStep)
+            {
+                LastListSeconds = listBuildTicks / (double)Stopwatch.Frequency;
+            }
             StepsTaken++;
             if (Services.QuitRequested)
             {
@@ -455,7 +472,8 @@ public sealed class DesktopHost : IDisposable
     {
         while (watch is not null && watch.TryTakeWindowChange(out var change))
         {
-            if (capturePath is not null)
+            // A window kept out of sight on purpose has not been minimised: the run goes on.
+            if (capturePath is not null || hidden)
             {
                 continue;
             }

@@ -46,6 +46,12 @@ public sealed class DesktopOptions
     /// <summary>Whether frames follow real time (true) or come as fast as they can be made (for captures).</summary>
     public bool Realtime { get; init; } = true;
 
+    /// <summary>
+    /// Without real time: takes one step and draws it on every turn of the window's loop, as fast as the machine can
+    /// (for benchmarks). Only read when <see cref="Realtime"/> is false.
+    /// </summary>
+    public bool Unpaced { get; init; }
+
     /// <summary>Keeps the window out of sight (for captures).</summary>
     public bool HiddenWindow { get; init; }
 

@@ -75,6 +75,7 @@ internal sealed class DrawListRenderer : IDisposable
     public void Draw(DrawList list, int targetWidth, int targetHeight)
     {
         var textures = Textures.Resolve(list);
+        var covered = Textures.Covered;
         DrawCalls = 0;
         device.Clear(ToXna(list.ClearColor, premultiply: false));
         var listWidth = list.Width > 0 ? list.Width : targetWidth;
@@ -108,22 +109,32 @@ internal sealed class DrawListRenderer : IDisposable
             batchTexture = texture;
             batchBlend = item.Blend;
             batchClip = clip;
-            AddQuad(item);
+            AddQuad(item, covered[i]);
         }
         Flush();
         Textures.FrameDrawn(textures);
     }
 
-    private void AddQuad(in DrawItem item)
+    /// <summary>
+    /// Adds the item's quad; when the item shows its whole texture, only over the texture's <paramref name="covered"/>
+    /// part, since the rest is transparent and drawing it changes no pixel.
+    /// </summary>
+    private void AddQuad(in DrawItem item, Rect covered)
     {
         var m = item.Transform;
         var color = ToXna(item.Tint, premultiply: true);
         var uv = item.Uv;
+        var (x0, y0, x1, y1) = (0f, 0f, 1f, 1f);
+        if (uv is { x: 0, y: 0, width: 1, height: 1 })
+        {
+            (x0, y0, x1, y1) = (covered.xMin, covered.yMin, covered.xMax, covered.yMax);
+            uv = Rect.MinMax(x0, y0, x1, y1);
+        }
         var v = quads * 4;
-        vertices[v] = Corner(m, 0, 0, uv.xMin, uv.yMin, color);
-        vertices[v + 1] = Corner(m, 1, 0, uv.xMax, uv.yMin, color);
-        vertices[v + 2] = Corner(m, 0, 1, uv.xMin, uv.yMax, color);
-        vertices[v + 3] = Corner(m, 1, 1, uv.xMax, uv.yMax, color);
+        vertices[v] = Corner(m, x0, y0, uv.xMin, uv.yMin, color);
+        vertices[v + 1] = Corner(m, x1, y0, uv.xMax, uv.yMin, color);
+        vertices[v + 2] = Corner(m, x0, y1, uv.xMin, uv.yMax, color);
+        vertices[v + 3] = Corner(m, x1, y1, uv.xMax, uv.yMax, color);
         quads++;
     }
 

@@ -20,13 +20,16 @@ internal sealed class TextureCache : IDisposable
 
     private readonly Dictionary<Key, Entry> entries = new(KeyComparer.Instance);
     private readonly Dictionary<Raster, List<Entry>> bySource = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Key, Task<byte[]>> background = new(KeyComparer.Instance);
+    private readonly Dictionary<Key, Task<Drawn>> background = new(KeyComparer.Instance);
     private readonly ConcurrentQueue<Exception> backgroundErrors = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly List<Key> misses = [];
     private Texture2D?[] resolved = new Texture2D?[256];
+    private Rect[] resolvedCover = new Rect[256];
+    private readonly List<Entry> outgrown = [];
     private bool sweepUnusedAfterDraw;
     private double lastSweep;
+    private double lastResolve;
 
     /// <summary>The device textures are made on; set once the window is up.</summary>
     public GraphicsDevice? Device { get; set; }
@@ -45,6 +48,9 @@ internal sealed class TextureCache : IDisposable
 
     private readonly record struct Key(Raster Source, int Width, int Height, int Version);
 
+    /// <summary>A source's pixels and the part of them that is not fully transparent.</summary>
+    private sealed record Drawn(byte[] Pixels, Rect Covered);
+
     private sealed class KeyComparer : IEqualityComparer<Key>
     {
         public static readonly KeyComparer Instance = new();
@@ -55,11 +61,14 @@ internal sealed class TextureCache : IDisposable
         public int GetHashCode(Key k) => HashCode.Combine(RuntimeHelpers.GetHashCode(k.Source), k.Width, k.Height, k.Version);
     }
 
-    private sealed class Entry(Key key, Texture2D texture)
+    private sealed class Entry(Key key, Texture2D texture, Rect covered)
     {
         public Key Key { get; } = key;
 
         public Texture2D Texture { get; } = texture;
+
+        /// <summary>The part of the texture with any colour, as a share of its width and height from the top left.</summary>
+        public Rect Covered { get; } = covered;
 
         public double UsedAt { get; set; }
     }
@@ -70,16 +79,27 @@ internal sealed class TextureCache : IDisposable
     private static Key KeyOf(in DrawItem item) =>
         new(item.Source, Math.Clamp(item.PixelWidth, 1, 4096), Math.Clamp(item.PixelHeight, 1, 4096), item.Source.Version);
 
+    /// <summary>
+    /// For each item of the last list resolved, the part of its texture with any colour, as a share of the texture's
+    /// width and height from its top-left corner: the rest need not be drawn.
+    /// </summary>
+    public ReadOnlySpan<Rect> Covered => resolvedCover.AsSpan(0, resolvedCount);
+
+    private int resolvedCount;
+
     /// <summary>The texture for each item of the list, in order; null where a source could not be drawn.</summary>
     public ReadOnlySpan<Texture2D?> Resolve(DrawList list)
     {
         var now = clock.Elapsed.TotalSeconds;
+        lastResolve = now;
         TakeFinishedBackground();
         var items = list.Items;
         if (resolved.Length < items.Length)
         {
             resolved = new Texture2D?[Math.Max(items.Length, resolved.Length * 2)];
+            resolvedCover = new Rect[resolved.Length];
         }
+        resolvedCount = items.Length;
         misses.Clear();
         for (var i = 0; i < items.Length; i++)
         {
@@ -93,12 +113,14 @@ internal sealed class TextureCache : IDisposable
             {
                 Use(hit, now);
                 resolved[i] = hit.Texture;
+                resolvedCover[i] = hit.Covered;
                 continue;
             }
             if (DrawsAnywhere(key.Source) && Nearest(key) is { } near)
             {
                 Use(near, now);
                 resolved[i] = near.Texture;
+                resolvedCover[i] = near.Covered;
                 StartBackground(key);
                 continue;
             }
@@ -115,6 +137,7 @@ internal sealed class TextureCache : IDisposable
                 if (resolved[i] is null && items[i].Source is not null && entries.TryGetValue(KeyOf(items[i]), out var made))
                 {
                     resolved[i] = made.Texture;
+                    resolvedCover[i] = made.Covered;
                 }
             }
         }
@@ -129,9 +152,9 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     private void DrawMisses(double now)
     {
-        var pixels = new byte[]?[misses.Count];
+        var pixels = new Drawn?[misses.Count];
         var anywhere = new List<int>();
-        var waiting = new List<(int Index, Task<byte[]> Task)>();
+        var waiting = new List<(int Index, Task<Drawn> Task)>();
         for (var i = 0; i < misses.Count; i++)
         {
             if (background.Remove(misses[i], out var task))
@@ -221,11 +244,11 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private static byte[]? Rasterize(Key key)
+    private static Drawn? Rasterize(Key key)
     {
         try
         {
-            return key.Source.Rasterize(key.Width, key.Height);
+            return Draw(key);
         }
         catch (Exception e)
         {
@@ -234,12 +257,80 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private Entry Add(Key key, byte[] pixels, double now)
+    private static Drawn Draw(Key key)
+    {
+        var pixels = key.Source.Rasterize(key.Width, key.Height);
+        return new Drawn(pixels, CoveredPart(pixels, key.Width, key.Height));
+    }
+
+    /// <summary>
+    /// The part of a picture's pixels that has any colour, two pixels larger on each side so that the smoothing of
+    /// its edge is kept whole, as a share of the width and height from the top-left corner; empty when none has.
+    /// </summary>
+    internal static Rect CoveredPart(byte[] pixels, int width, int height)
+    {
+        if (pixels.Length < width * height * 4)
+        {
+            return new Rect(0, 0, 1, 1);
+        }
+        var all = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(0, width * height * 4));
+        int top = -1, bottom = -1, left = width, right = -1;
+        for (var y = 0; y < height; y++)
+        {
+            var row = all.Slice(y * width, width);
+            var first = IndexOfColour(row);
+            if (first < 0)
+            {
+                continue;
+            }
+            if (top < 0)
+            {
+                top = y;
+            }
+            bottom = y;
+            left = Math.Min(left, first);
+            for (var x = width - 1; x > right; x--)
+            {
+                if (Alpha(row[x]) != 0)
+                {
+                    right = x;
+                    break;
+                }
+            }
+        }
+        if (top < 0)
+        {
+            return new Rect(0, 0, 0, 0);
+        }
+        const int pad = 2;
+        var x0 = Math.Max(0, left - pad);
+        var y0 = Math.Max(0, top - pad);
+        var x1 = Math.Min(width, right + 1 + pad);
+        var y1 = Math.Min(height, bottom + 1 + pad);
+        return new Rect(x0 / (float)width, y0 / (float)height, (x1 - x0) / (float)width, (y1 - y0) / (float)height);
+    }
+
+    private static int IndexOfColour(ReadOnlySpan<uint> row)
+    {
+        for (var x = 0; x < row.Length; x++)
+        {
+            if (Alpha(row[x]) != 0)
+            {
+                return x;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>The alpha of a pixel stored as red, green, blue, alpha bytes.</summary>
+    private static uint Alpha(uint pixel) => BitConverter.IsLittleEndian ? pixel >> 24 : pixel & 0xFF;
+
+    private Entry Add(Key key, Drawn drawn, double now)
     {
         var device = Device ?? throw new InvalidOperationException("There is no graphics device yet.");
         var texture = new Texture2D(device, key.Width, key.Height, false, SurfaceFormat.Color);
-        texture.SetData(pixels);
-        var entry = new Entry(key, texture) { UsedAt = now };
+        texture.SetData(drawn.Pixels);
+        var entry = new Entry(key, texture, drawn.Covered) { UsedAt = now };
         entries[key] = entry;
         if (!bySource.TryGetValue(key.Source, out var sizes))
         {
@@ -286,7 +377,7 @@ internal sealed class TextureCache : IDisposable
         {
             try
             {
-                return key.Source.Rasterize(key.Width, key.Height);
+                return Draw(key);
             }
             catch (Exception e)
             {
@@ -354,6 +445,43 @@ internal sealed class TextureCache : IDisposable
             lastSweep = now;
             Sweep(e => now - e.UsedAt > KeepSeconds || e.Key.Source.IsDestroyed);
         }
+        DropOutgrownSizes();
+    }
+
+    /// <summary>
+    /// Frees at once the sizes of a source that the frame drew at another size and not at these: a picture that grows
+    /// or shrinks, as under a zooming camera, would otherwise hold a large texture for every step of its way.
+    /// </summary>
+    private void DropOutgrownSizes()
+    {
+        foreach (var sizes in bySource.Values)
+        {
+            if (sizes.Count < 2)
+            {
+                continue;
+            }
+            var drawn = false;
+            foreach (var e in sizes)
+            {
+                drawn |= e.UsedAt >= lastResolve;
+            }
+            if (!drawn)
+            {
+                continue;
+            }
+            foreach (var e in sizes)
+            {
+                if (e.UsedAt < lastResolve)
+                {
+                    outgrown.Add(e);
+                }
+            }
+        }
+        foreach (var e in outgrown)
+        {
+            Remove(e);
+        }
+        outgrown.Clear();
     }
 
     /// <summary>After a scene unloads, what the next frame does not use is freed.</summary>

@@ -3,8 +3,9 @@ using Meadow.Engine;
 namespace Meadow.Desktop.Drawing;
 
 /// <summary>
-/// Readies the SVG library in the background as the program starts: its first picture costs a few hundred
-/// milliseconds of loading and compiling, its later ones a few. The window is made meanwhile.
+/// Readies the SVG library and the reading of the framework's settings record in the background as the program
+/// starts: the first use of each costs a few hundred milliseconds of loading and compiling, later ones a few. The
+/// window is made meanwhile.
 /// </summary>
 internal static class Warmup
 {
@@ -34,6 +35,17 @@ internal static class Warmup
             catch (Exception)
             {
                 // Only a head start: real pictures report their own problems.
+            }
+        });
+        _ = Task.Run(static () =>
+        {
+            try
+            {
+                Kelmo.KelmoSettings.Prepare();
+            }
+            catch (Exception)
+            {
+                // Only a head start: the record's own reading reports its problems.
             }
         });
     }

@@ -2,23 +2,29 @@ namespace Meadow.Engine;
 
 /// <summary>
 /// A sound: decoded PCM samples as interleaved floats, with its channel count and sample rate. A clip read from a
-/// file knows its length from the file's header at once; its samples are decoded on a worker, and whoever needs
-/// them first waits for that.
+/// file knows its length from the file's header at once; its samples are decoded by the background decoder, one
+/// clip after another, and whoever needs them first decodes them at once or waits for the decoder to finish them.
 /// </summary>
 public sealed class SoundClip : EngineObject
 {
-    private readonly Func<float[]>? decode;
-    private Task<float[]>? decoding;
+    private readonly Lazy<Array>? decoded;
+    private bool queued;
     private float[]? data;
 
-    private SoundClip(string name, int frames, int channels, int frequency, float[]? data, Func<float[]>? decode)
+    // Decoded sounds from files are kept as 16-bit samples, half the memory of floats and far below what is heard.
+    private short[]? pcm;
+
+    private SoundClip(string name, int frames, int channels, int frequency, float[]? data, Func<Array>? decode)
     {
         this.name = name;
         samples = frames;
         this.channels = channels;
         this.frequency = frequency;
         this.data = data;
-        this.decode = decode;
+        if (decode is not null)
+        {
+            decoded = new Lazy<Array>(decode, LazyThreadSafetyMode.ExecutionAndPublication);
+        }
     }
 
     /// <summary>A clip made in code from interleaved samples.</summary>
@@ -37,9 +43,11 @@ public sealed class SoundClip : EngineObject
     }
 
     /// <summary>A clip whose samples a decoder makes later; the header's figures are known now.</summary>
-    internal static SoundClip Deferred(string name, SoundHeader header, Func<float[]> decode, bool startNow)
+    /// <param name="compact">Keeps the decoded samples as 16-bit ones, for sounds decoded from a lossy file.</param>
+    internal static SoundClip Deferred(string name, SoundHeader header, Func<float[]> decode, bool startNow, bool compact = false)
     {
-        var clip = new SoundClip(name, header.Frames, header.Channels, header.Frequency, null, decode);
+        Func<Array> make = compact ? () => ToPcm16(decode()) : decode;
+        var clip = new SoundClip(name, header.Frames, header.Channels, header.Frequency, null, make);
         if (startNow)
         {
             clip.LoadAudioData();
@@ -59,50 +67,117 @@ public sealed class SoundClip : EngineObject
     public float length => (float)samples / frequency;
 
     /// <summary>True once the samples are in memory.</summary>
-    public bool IsLoaded => data is not null || decoding is { IsCompleted: true };
+    public bool IsLoaded => data is not null || pcm is not null || decoded is { IsValueCreated: true };
 
-    /// <summary>Starts decoding on a worker when it has not begun; true when the samples are or will be there.</summary>
+    /// <summary>
+    /// Queues the clip for the background decoder when it is not decoded yet; true when the samples are or will be
+    /// there.
+    /// </summary>
     public bool LoadAudioData()
     {
-        if (data is not null || decode is null)
+        if (data is not null || pcm is not null || decoded is null)
         {
-            return data is not null;
+            return data is not null || pcm is not null;
         }
-        decoding ??= Task.Run(decode);
+        if (!queued && !decoded.IsValueCreated)
+        {
+            queued = true;
+            SoundDecoder.Queue(decoded);
+        }
         return true;
     }
 
-    /// <summary>The interleaved samples, waiting for the decoder when it is still busy.</summary>
+    /// <summary>The samples as 16-bit ones when they are kept so, else null; waits for the decoder like <see cref="Data"/>.</summary>
+    internal short[]? Pcm
+    {
+        get
+        {
+            EnsureSamples();
+            return pcm;
+        }
+    }
+
+    /// <summary>
+    /// The interleaved samples as floats, waiting for the decoder when it is still busy. Samples kept as 16-bit ones
+    /// become floats from then on.
+    /// </summary>
     internal float[] Data
     {
         get
         {
-            if (data is not null)
+            EnsureSamples();
+            if (pcm is { } p)
             {
-                return data;
+                var floats = new float[p.Length];
+                for (var i = 0; i < p.Length; i++)
+                {
+                    floats[i] = p[i] * (1f / 32768f);
+                }
+                data = floats;
+                pcm = null;
             }
-            LoadAudioData();
-            try
-            {
-                data = decoding!.GetAwaiter().GetResult();
-            }
-            catch (Exception e)
-            {
-                Log.Error($"The sound '{name}' could not be decoded: {e.Message}");
-                data = [];
-            }
-            // The header may promise a few frames more or less than the stream holds; the decoded samples count.
-            samples = data.Length / channels;
-            return data;
+            return data!;
         }
+    }
+
+    private void EnsureSamples()
+    {
+        if (data is not null || pcm is not null)
+        {
+            return;
+        }
+        try
+        {
+            // Decodes here when the background decoder has not come to the clip yet, or waits while it is busy
+            // with it.
+            var value = decoded!.Value;
+            if (value is short[] p)
+            {
+                pcm = p;
+            }
+            else
+            {
+                data = (float[])value;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The sound '{name}' could not be decoded: {e.Message}");
+            data = [];
+        }
+        // The header may promise a few frames more or less than the stream holds; the decoded samples count.
+        samples = (pcm?.Length ?? data!.Length) / channels;
+    }
+
+    private static short[] ToPcm16(float[] floats)
+    {
+        var result = new short[floats.Length];
+        for (var i = 0; i < floats.Length; i++)
+        {
+            result[i] = (short)Math.Clamp(MathF.Round(floats[i] * 32768f), short.MinValue, short.MaxValue);
+        }
+        return result;
     }
 
     /// <summary>Copies samples, interleaved, from frame <paramref name="offsetSamples"/> on into an array.</summary>
     public bool GetData(float[] into, int offsetSamples)
     {
         ArgumentNullException.ThrowIfNull(into);
-        var source = Data;
         var start = (long)Math.Max(0, offsetSamples) * channels;
+        if (Pcm is { } p)
+        {
+            if (start >= p.Length)
+            {
+                return false;
+            }
+            var count = (int)Math.Min(into.Length, p.Length - start);
+            for (var i = 0; i < count; i++)
+            {
+                into[i] = p[start + i] * (1f / 32768f);
+            }
+            return true;
+        }
+        var source = Data;
         if (start >= source.Length)
         {
             return false;
@@ -125,6 +200,45 @@ public sealed class SoundClip : EngineObject
         var n = (int)Math.Min(from.Length, target.Length - start);
         Array.Copy(from, 0, target, start, n);
         return true;
+    }
+}
+
+/// <summary>
+/// Decodes queued clips one after another on one thread below normal priority, so that the sounds of a starting run
+/// do not take the processor from its first pictures. A clip needed before its turn is decoded by whoever needs it.
+/// </summary>
+internal static class SoundDecoder
+{
+    // Weak, so that the clips of a run that has ended are not kept, nor decoded, for the queue's sake.
+    private static readonly System.Collections.Concurrent.BlockingCollection<WeakReference<Lazy<Array>>> Pending = [];
+    private static int started;
+
+    public static void Queue(Lazy<Array> clip)
+    {
+        if (Interlocked.Exchange(ref started, 1) == 0)
+        {
+            new Thread(Work) { IsBackground = true, Name = "Sound decoder", Priority = ThreadPriority.BelowNormal }.Start();
+        }
+        Pending.Add(new WeakReference<Lazy<Array>>(clip));
+    }
+
+    private static void Work()
+    {
+        foreach (var queued in Pending.GetConsumingEnumerable())
+        {
+            if (!queued.TryGetTarget(out var clip))
+            {
+                continue;
+            }
+            try
+            {
+                _ = clip.Value;
+            }
+            catch (Exception)
+            {
+                // Reported by whoever asks for the samples.
+            }
+        }
     }
 }
 

@@ -45,7 +45,7 @@ public static class SoundFiles
             {
                 throw new InvalidDataException("The Ogg file is damaged: " + e.Message, e);
             }
-            return SoundClip.Deferred(name, header, () => OggFile.Decode(file), startNow: true);
+            return SoundClip.Deferred(name, header, () => OggFile.Decode(file), startNow: true, compact: true);
         }
         if (file.AsSpan().StartsWith("RIFF"u8))
         {

@@ -62,8 +62,14 @@ internal sealed class SoundVoice
         {
             return true;
         }
-        var data = clip.Data;
-        var channels = clip.channels;
+        return clip.Pcm is { } pcm
+            ? Mix(new Pcm16Samples(pcm), clip.channels, output, frames, step, toL, toR)
+            : Mix(new FloatSamples(clip.Data), clip.channels, output, frames, step, toL, toR);
+    }
+
+    private bool Mix<TSamples>(TSamples data, int channels, Span<float> output, int frames, double step, float toL, float toR)
+        where TSamples : struct, ISamples
+    {
         var length = data.Length / channels;
         if (length == 0)
         {
@@ -161,4 +167,26 @@ internal sealed class SoundVoice
         Audible = !ended;
         return ended;
     }
+}
+
+/// <summary>A clip's interleaved samples as the mixer reads them, whatever they are stored as.</summary>
+internal interface ISamples
+{
+    int Length { get; }
+
+    float this[int index] { get; }
+}
+
+internal readonly struct FloatSamples(float[] samples) : ISamples
+{
+    public int Length => samples.Length;
+
+    public float this[int index] => samples[index];
+}
+
+internal readonly struct Pcm16Samples(short[] samples) : ISamples
+{
+    public int Length => samples.Length;
+
+    public float this[int index] => samples[index] * (1f / 32768f);
 }

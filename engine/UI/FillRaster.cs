@@ -3,7 +3,11 @@ using SkiaSharp;
 
 namespace Meadow.Engine.UI;
 
-/// <summary>A picture clipped to a pie for a radial fill, drawn again whenever the fill changes.</summary>
+/// <summary>
+/// A picture clipped to a pie for a radial fill, drawn again whenever the fill changes. The picture itself is drawn
+/// once for each size and kept, so that a fill that moves every frame costs a copy through the pie, not a new
+/// drawing of the picture.
+/// </summary>
 public sealed class FillRaster : Raster
 {
     private Raster? source;
@@ -12,6 +16,8 @@ public sealed class FillRaster : Raster
     private float amount;
     private bool clockwise;
     private int version;
+    private SKImage? whole;
+    private (Raster? Source, int Version, int Width, int Height) wholeOf;
 
     public override Vector2 NaturalSize => source?.NaturalSize ?? Vector2.One;
 
@@ -59,8 +65,26 @@ public sealed class FillRaster : Raster
         using var path = builder.Detach();
         canvas.Save();
         canvas.ClipPath(path, SKClipOperation.Intersect, antialias: true);
-        source.Draw(canvas, width, height);
+        canvas.DrawImage(Whole(source, width, height), 0, 0, new SKSamplingOptions(SKFilterMode.Nearest));
         canvas.Restore();
+    }
+
+    /// <summary>The whole picture drawn at the size, kept until the picture or the size changes.</summary>
+    private SKImage Whole(Raster picture, int width, int height)
+    {
+        var key = (picture, picture.Version, width, height);
+        if (whole is null || wholeOf != key)
+        {
+            whole?.Dispose();
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using var surface = SKSurface.Create(info);
+            surface.Canvas.Clear(SKColors.Transparent);
+            picture.Draw(surface.Canvas, width, height);
+            surface.Canvas.Flush();
+            whole = surface.Snapshot();
+            wholeOf = key;
+        }
+        return whole;
     }
 
     /// <summary>The pie's centre in pixels (y down), its clockwise start angle in degrees and its full sweep.</summary>

@@ -110,6 +110,30 @@ public class ServicesTests
     }
 
     [Theory]
+    [InlineData(-1, -1, 0, 0, 0, 0)] // nothing covered: nothing to draw
+    [InlineData(5, 4, 3, 2, 5, 5)] // one pixel, two more on each side
+    [InlineData(0, 0, 0, 0, 3, 3)] // at the corner the margin stops at the edge
+    [InlineData(19, 9, 17, 7, 3, 3)]
+    public void Only_the_covered_part_of_a_texture_is_drawn(int px, int py, int x, int y, int w, int h)
+    {
+        const int width = 20, height = 10;
+        var pixels = new byte[width * height * 4];
+        if (px >= 0)
+        {
+            pixels[((py * width) + px) * 4 + 3] = 1;
+        }
+        var covered = TextureCache.CoveredPart(pixels, width, height);
+        Assert.Equal(new Rect(x / (float)width, y / (float)height, w / (float)width, h / (float)height), covered);
+    }
+
+    [Fact]
+    public void A_picture_coloured_to_its_edges_is_drawn_whole()
+    {
+        var pixels = Enumerable.Repeat((byte)255, 8 * 8 * 4).ToArray();
+        Assert.Equal(new Rect(0, 0, 1, 1), TextureCache.CoveredPart(pixels, 8, 8));
+    }
+
+    [Theory]
     [InlineData(null, null, false, "")]
     [InlineData(":0", null, false, "x11")]
     [InlineData(null, "wayland-0", false, "wayland")]

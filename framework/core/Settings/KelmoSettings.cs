@@ -70,6 +70,16 @@ public static class KelmoSettings
                                                 (!Utils.isEditor ||
                                                  EditorKelmoSettings.settings.allow_asset_bundles_in_editor);
 
+    /// <summary>
+    /// Readies the reading of the settings record, which costs a good part of a second the first time, so that a host
+    /// can have it done on another thread while its window opens. Safe from any thread; reads no run.
+    /// </summary>
+    public static void Prepare()
+    {
+        var node = JsonSerializer.SerializeToNode(new KelmoSettingsData(), JsonOptions)!.AsObject();
+        _ = node.Deserialize<KelmoSettingsData>(JsonOptions);
+    }
+
     private static KelmoSettingsData Read(out bool found)
     {
         var app = Application.Current;

@@ -22,6 +22,52 @@ public class SoundFileTests
         Assert.InRange(Sound.ZeroCrossings(data), 441 - 4, 441 + 4);
     }
 
+    [Fact]
+    public void An_ogg_clip_kept_as_16_bit_samples_takes_samples_written_over_it_exactly()
+    {
+        var clip = SoundFiles.Load(Path.Combine(Fixtures, "tone.ogg"))!;
+        var before = new float[clip.samples];
+        clip.GetData(before, 0);
+        Assert.All(before, v => Assert.Equal(MathF.Round(v * 32768f) / 32768f, v));
+
+        var written = new[] { 0.123456f, -0.987654f, 1e-6f };
+        Assert.True(clip.SetData(written, 100));
+        var back = new float[before.Length];
+        clip.GetData(back, 0);
+        Assert.Equal(written, back[100..103]);
+        Assert.Equal(before[..100], back[..100]);
+        Assert.Equal(before[103..], back[103..]);
+    }
+
+    [Fact]
+    public void The_ogg_header_read_from_the_pages_is_the_one_the_decoder_reads()
+    {
+        var files = new List<string> { Path.Combine(Fixtures, "tone.ogg") };
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !Directory.Exists(Path.Combine(dir.FullName, "assets", "resources", "Sounds")))
+        {
+            dir = dir.Parent;
+        }
+        if (dir is not null)
+        {
+            files.AddRange(Directory.EnumerateFiles(Path.Combine(dir.FullName, "assets", "resources", "Sounds"), "*.ogg",
+                SearchOption.AllDirectories));
+        }
+        foreach (var file in files)
+        {
+            var bytes = File.ReadAllBytes(file);
+            Assert.Equal(OggFile.DecoderHeader(bytes), OggFile.QuickHeader(bytes));
+        }
+        Assert.True(files.Count > 1, "the shipped sounds were not found");
+
+        // Not plainly a Vorbis stream: the decoder is asked instead.
+        var tone = File.ReadAllBytes(files[0]);
+        var notVorbis = (byte[])tone.Clone();
+        notVorbis[27 + notVorbis[26] + 1] = (byte)'x';
+        Assert.Null(OggFile.QuickHeader(notVorbis));
+        Assert.Null(OggFile.QuickHeader(tone[..40]));
+    }
+
     [Theory]
     [InlineData(false, 2f / 32768f)]
     [InlineData(true, 0f)]

@@ -1,0 +1,3 @@
+using Meadow.Bench;
+
+return BenchCommand.Run(args, Console.Out, Console.Error);
