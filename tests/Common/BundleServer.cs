@@ -1,16 +1,9 @@
 using System.Collections.Concurrent;
 using System.IO.Compression;
-using System.Net;
-using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 
 namespace Meadow.Tests.Shared;
 
@@ -19,20 +12,14 @@ namespace Meadow.Tests.Shared;
 /// settings. Each path answers as the test sets it: a file, a status code, a body cut short with the connection
 /// dropped, or a body that stops half-way and hangs. Every other path is a 404. The paths asked for are kept.
 /// </summary>
-internal sealed class BundleServer : IAsyncDisposable, IDisposable
+internal sealed class BundleServer : LoopbackHttpsServer, IDisposable
 {
-    private readonly WebApplication app;
     private readonly ConcurrentDictionary<string, Func<HttpContext, Task>> answers = new();
     private readonly CancellationTokenSource stop = new();
 
     public BundleServer()
     {
-        (Root, var leaf) = TestCertificates.Make();
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
-        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0, l => l.UseHttps(leaf)));
-        app = builder.Build();
-        app.Run(async c =>
+        Start(app => app.Run(async c =>
         {
             var path = c.Request.Path.Value ?? "";
             Requests.Enqueue(path);
@@ -42,16 +29,8 @@ internal sealed class BundleServer : IAsyncDisposable, IDisposable
                 return;
             }
             c.Response.StatusCode = 404;
-        });
-        app.StartAsync().GetAwaiter().GetResult();
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        Address = address.Replace("[::1]", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/');
+        }));
     }
-
-    public X509Certificate2 Root { get; }
-
-    /// <summary>"https://127.0.0.1:port".</summary>
-    public string Address { get; }
 
     public ConcurrentQueue<string> Requests { get; } = new();
 
@@ -115,10 +94,10 @@ internal sealed class BundleServer : IAsyncDisposable, IDisposable
     /// <summary>Stops the server, for a test that goes on without it.</summary>
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
 
-    public async ValueTask DisposeAsync()
+    public override async ValueTask DisposeAsync()
     {
         await stop.CancelAsync();
-        await app.DisposeAsync();
+        await base.DisposeAsync();
         stop.Dispose();
     }
 

@@ -1,16 +1,9 @@
 using System.Collections.Concurrent;
-using System.Net;
-using System.Security.Cryptography.X509Certificates;
 using System.Text.Json.Nodes;
 using Kelmo.Tests.Localization;
 using Meadow.Engine;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 
 namespace Kelmo.Tests.Ads;
 
@@ -20,7 +13,7 @@ namespace Kelmo.Tests.Ads;
 /// never answers, or a page cut off on the way. It remembers each address asked for with the user agent that came
 /// with it.
 /// </summary>
-public sealed class StoreServer : IAsyncDisposable
+public sealed class StoreServer : Meadow.Tests.Shared.LoopbackHttpsServer
 {
     /// <summary>The answer that never comes; known by its identity, so an empty page stays an empty page.</summary>
     public static readonly byte[] Stall = "stall"u8.ToArray();
@@ -28,50 +21,38 @@ public sealed class StoreServer : IAsyncDisposable
     /// <summary>An answer that promises a long page, sends the start of one and drops the connection.</summary>
     public static readonly byte[] Cut = "cut"u8.ToArray();
 
-    private readonly WebApplication app;
-
     public StoreServer(Func<string, byte[]?> answer)
     {
-        (Root, var leaf) = Meadow.Tests.Shared.TestCertificates.Make();
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
-        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0, l => l.UseHttps(leaf)));
-        app = builder.Build();
-        app.Run(async c =>
+        Start(app =>
         {
-            var asked = (c.Request.Path.Value ?? "") + c.Request.QueryString.Value;
-            Requests.Enqueue((asked, c.Request.Headers.UserAgent.ToString()));
-            var body = answer(asked);
-            if (ReferenceEquals(body, Stall))
+            app.Run(async c =>
             {
-                await Task.Delay(Timeout.Infinite, c.RequestAborted);
-                return;
-            }
-            if (ReferenceEquals(body, Cut))
-            {
-                var start = System.Text.Encoding.UTF8.GetBytes(StorePages.AndroidApp()[..120]);
-                c.Response.ContentLength = 100_000;
-                await c.Response.Body.WriteAsync(start);
-                await c.Response.Body.FlushAsync();
-                c.Abort();
-                return;
-            }
-            if (body is null)
-            {
-                c.Response.StatusCode = 404;
-                return;
-            }
-            await c.Response.Body.WriteAsync(body);
+                var asked = (c.Request.Path.Value ?? "") + c.Request.QueryString.Value;
+                Requests.Enqueue((asked, c.Request.Headers.UserAgent.ToString()));
+                var body = answer(asked);
+                if (ReferenceEquals(body, Stall))
+                {
+                    await Task.Delay(Timeout.Infinite, c.RequestAborted);
+                    return;
+                }
+                if (ReferenceEquals(body, Cut))
+                {
+                    var start = System.Text.Encoding.UTF8.GetBytes(StorePages.AndroidApp()[..120]);
+                    c.Response.ContentLength = 100_000;
+                    await c.Response.Body.WriteAsync(start);
+                    await c.Response.Body.FlushAsync();
+                    c.Abort();
+                    return;
+                }
+                if (body is null)
+                {
+                    c.Response.StatusCode = 404;
+                    return;
+                }
+                await c.Response.Body.WriteAsync(body);
+            });
         });
-        app.StartAsync().GetAwaiter().GetResult();
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        Address = address.Replace("[::1]", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/');
     }
-
-    public X509Certificate2 Root { get; }
-
-    /// <summary>"https://127.0.0.1:port".</summary>
-    public string Address { get; }
 
     public ConcurrentQueue<(string Address, string UserAgent)> Requests { get; } = new();
 
@@ -98,5 +79,4 @@ public sealed class StoreServer : IAsyncDisposable
         return run;
     }
 
-    public async ValueTask DisposeAsync() => await app.DisposeAsync();
 }
