@@ -67,6 +67,9 @@ public static class Scene5Scene
         ShopArt.Room(stage, -26.4f, 70f);
         ShopArt.Entrance(stage, -3, StandY);
         ShopArt.Customer(new Vector2(-2.6f, StandY - 0.2f), 0.8f);
+        // The wall beside the counter: a window onto the meadow and a lamp over the shopkeeper.
+        stage.Picture("shop/wall-window", new Vector2(8.2f, 0.6f), "Background", 1);
+        stage.Picture("shop/lamp", new Vector2(2.6f, 3.4f), "Background", 4);
 
         var walk = WalkLength();
         var shelves = new List<Shelf>();
