@@ -26,6 +26,16 @@ public static class Scene7_4Scene
                .Preset(37f / 18f, 5.6f, new Vector2(1f, 0.6f))
                .Preset(21f / 9f, 5.6f, new Vector2(1f, 0.6f));
         HouseArt.Backdrop(stage);
+        // The rebuilt house stands among trees and flowers, away from the dinosaur's side of the site.
+        foreach (var (prop, at, scale) in new[]
+                 {
+                     ("tree-round-1", new Vector2(9.4f, -0.7f), 0.9f), ("bush-1", new Vector2(8.2f, -1.4f), 0.8f),
+                     ("tree-round-2", new Vector2(-8.6f, -0.5f), 0.75f), ("flowers", new Vector2(-7.4f, -4.3f), 1.1f),
+                     ("flower-yellow", new Vector2(2.4f, -4.6f), 1f), ("grass-2", new Vector2(7.6f, -4.5f), 1f),
+                 })
+        {
+            stage.Picture("scenery/kit/" + prop, at, "Background", 5, scale);
+        }
         var controller = new SceneObject("Scene7_4").AddComponent<C_Scene7_4Controll>();
         controller.ml_house_parts.AddRange(HouseArt.FinishedHouse(stage, House, pale: true));
         controller.mv_door = HouseArt.FinaleDoor(House, opened: true, tint: controller.ml_house_parts[HouseColours.Doors]);
