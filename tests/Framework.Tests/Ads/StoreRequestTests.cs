@@ -22,10 +22,12 @@ public sealed class StoreRequestTests
         {
             var heard = false;
             ApplicationInfo? got = new();
+            var before = run.Problems.Count();
             ApplicationInfo.UpdateCurrent(r => (heard, got) = (true, r), force: false);
             Until(run, () => heard);
             Assert.Null(got);
-            Assert.StartsWith(expected, run.Problems.Last().Text, StringComparison.Ordinal);
+            // The web layer may note a cut transfer from its own thread beside the store's line.
+            Assert.Contains(run.Problems.Skip(before), p => p.Text.StartsWith(expected, StringComparison.Ordinal));
             Assert.False(StoredSettings.HasKey(ApplicationInfo.updateTimeStampPref));
             Assert.False(File.Exists(ApplicationInfo.CachePath));
             Assert.Null(ApplicationInfo.loader);
