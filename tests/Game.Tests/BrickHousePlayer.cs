@@ -173,28 +173,7 @@ internal sealed class BrickHousePlayer(TestGame game)
             {
                 return true;
             }
-            var roll = random.NextDouble();
-            var targets = Targets();
-            if (roll < 0.6 && targets.Count > 0)
-            {
-                var target = targets[random.Next(targets.Count)];
-                game.Tap(target);
-                if (roll < 0.15)
-                {
-                    game.Tap(target);
-                }
-            }
-            else if (roll < 0.9)
-            {
-                game.TapScreen(new Vector2(random.Next(Screen.width), random.Next((int)(Screen.height * 0.8f))));
-            }
-            else
-            {
-                var from = new Vector2(random.Next(Screen.width), random.Next((int)(Screen.height * 0.8f)));
-                var to = new Vector2(random.Next(Screen.width), random.Next((int)(Screen.height * 0.8f)));
-                game.DragScreen(from, to, steps: 1 + random.Next(10));
-            }
-            game.Step(random.Next(8));
+            game.Mash(random, Targets(), onTargets: 0.6, twice: 0.15);
             Assert.InRange(c.mv_count_kaska, 0, c.ml_persons.Count);
             Assert.InRange(c.mv_count_masterok, 0, c.ml_persons.Count);
             Assert.InRange(c.mv_count_rastvor, 0, 3);

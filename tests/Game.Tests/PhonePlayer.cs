@@ -88,28 +88,7 @@ internal sealed class PhonePlayer(TestGame game)
             {
                 return true;
             }
-            var roll = random.NextDouble();
-            var keys = DrawnKeys();
-            if (roll < 0.5 && keys.Count > 0)
-            {
-                var key = keys[random.Next(keys.Count)];
-                game.Tap(key);
-                if (roll < 0.1)
-                {
-                    game.Tap(key);
-                }
-            }
-            else if (roll < 0.9)
-            {
-                game.TapScreen(new Vector2(random.Next(Screen.width), random.Next((int)(Screen.height * 0.8f))));
-            }
-            else
-            {
-                var from = new Vector2(random.Next(Screen.width), random.Next((int)(Screen.height * 0.8f)));
-                var to = new Vector2(random.Next(Screen.width), random.Next((int)(Screen.height * 0.8f)));
-                game.DragScreen(from, to, steps: 1 + random.Next(10));
-            }
-            game.Step(random.Next(8));
+            game.Mash(random, DrawnKeys(), onTargets: 0.5, twice: 0.1);
             if (game.Find<C_Scene7_5Controll>() is { } c)
             {
                 Assert.InRange(c.mv_count_num, 0, c.ml_phone_buttons.Count);

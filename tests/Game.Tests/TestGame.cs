@@ -170,6 +170,36 @@ public sealed class TestGame : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// One move of a child mashing the screen: with the share <paramref name="onTargets"/> a tap on one of
+    /// <paramref name="targets"/> (twice within <paramref name="twice"/>), else mostly a tap anywhere below the top
+    /// bar, and now and then a drag; then up to seven frames go by.
+    /// </summary>
+    public void Mash(Random random, IReadOnlyList<SceneObject> targets, double onTargets, double twice)
+    {
+        var roll = random.NextDouble();
+        if (roll < onTargets && targets.Count > 0)
+        {
+            var target = targets[random.Next(targets.Count)];
+            Tap(target);
+            if (roll < twice)
+            {
+                Tap(target);
+            }
+        }
+        else if (roll < 0.9)
+        {
+            TapScreen(new Vector2(random.Next(Screen.width), random.Next((int)(Screen.height * 0.8f))));
+        }
+        else
+        {
+            var from = new Vector2(random.Next(Screen.width), random.Next((int)(Screen.height * 0.8f)));
+            var to = new Vector2(random.Next(Screen.width), random.Next((int)(Screen.height * 0.8f)));
+            DragScreen(from, to, steps: 1 + random.Next(10));
+        }
+        Step(random.Next(8));
+    }
+
     /// <summary>A quick tap at a screen point (pixels from the lower-left corner).</summary>
     public void TapScreen(Vector2 screen)
     {

@@ -48,29 +48,6 @@ internal static class LocalizationRun
     {
         var file = Path.Combine(run.Root, "assets", "resources", path);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, Wave(frames: 8));
-    }
-
-    private static byte[] Wave(int frames)
-    {
-        using var m = new MemoryStream();
-        using var w = new BinaryWriter(m, Encoding.ASCII);
-        var dataBytes = frames * 2;
-        w.Write("RIFF"u8);
-        w.Write(36 + dataBytes);
-        w.Write("WAVE"u8);
-        w.Write("fmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(8000);
-        w.Write(16000);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(dataBytes);
-        w.Write(new byte[dataBytes]);
-        w.Flush();
-        return m.ToArray();
+        File.WriteAllBytes(file, Meadow.Tests.Shared.BundleServer.Wave(frames: 8));
     }
 }
