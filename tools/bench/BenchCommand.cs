@@ -78,10 +78,16 @@ public static class BenchCommand
         }
     }
 
-    /// <summary>The scenes of a pass over the story: every scene of the build but the title card, ending at the menu.</summary>
+    /// <summary>
+    /// The scenes of a pass over the story: every scene of the build but the title card, ending at the menu. The
+    /// rate-me scene cannot be asked for; it comes after the ending, where the game offers it on the way to the map.
+    /// </summary>
     public static IReadOnlyList<string> StoryScenes()
     {
-        var names = GameEntry.CreateCatalog().Names.Where(n => n != SceneLoaderBase.zero_scene && n != "MainMenu").ToList();
+        var names = GameEntry.CreateCatalog().Names
+            .Where(n => n != SceneLoaderBase.zero_scene && n != "MainMenu" && n != StoryPass.RateMeScene).ToList();
+        var ending = names.IndexOf("Scene8");
+        names.Insert(ending + 1, StoryPass.RateMeScene);
         names.Add("MainMenu");
         return names;
     }

@@ -70,7 +70,13 @@ public sealed class StoryPass(BenchRequest request)
         return problem ?? (pass < 2 ? "The run ended before both passes were made." : null);
     }
 
+    /// <summary>The rate-me dialogue's scene, reached by leaving the ending for the map.</summary>
+    public const string RateMeScene = "RateMeScene";
+
     private string Current => request.Scenes[index];
+
+    /// <summary>What to ask for to reach the current scene: the rate-me scene is offered on the way to the map.</summary>
+    private string Target => Current == RateMeScene ? "Map" : Current;
 
     private void OnFrame(DesktopHost host)
     {
@@ -98,7 +104,7 @@ public sealed class StoryPass(BenchRequest request)
             case Phase.Ask:
                 requestedAt = now;
                 waited = 0;
-                if (SceneLoaderBase.SwitchToScene(Current, 0) is not null)
+                if (SceneLoaderBase.SwitchToScene(Target, 0) is not null)
                 {
                     phase = Phase.Arriving;
                 }
@@ -111,6 +117,16 @@ public sealed class StoryPass(BenchRequest request)
                     played = 0;
                     steps.Clear();
                     frames.Clear();
+                }
+                else if (Current == RateMeScene && Arrived("Map"))
+                {
+                    // The dialogue's limits let it come only so often (or the ending did not come before it).
+                    if (pass == 0)
+                    {
+                        Fail(host, "The rate-me scene was not offered on leaving the ending.");
+                        break;
+                    }
+                    NextScene(host);
                 }
                 else if (++waited > BenchCommand.ArrivalLimit)
                 {
