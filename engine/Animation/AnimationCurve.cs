@@ -94,9 +94,6 @@ public sealed class AnimationCurve
     public static AnimationCurve Linear(float timeStart, float valueStart, float timeEnd, float valueEnd) =>
         new(new Keyframe(timeStart, valueStart), new Keyframe(timeEnd, valueEnd));
 
-    public static AnimationCurve EaseInOut(float timeStart, float valueStart, float timeEnd, float valueEnd) =>
-        new(new Keyframe(timeStart, valueStart, KeyMode.Smooth), new Keyframe(timeEnd, valueEnd, KeyMode.Smooth));
-
     public float Evaluate(float time)
     {
         var n = keys.Length;

@@ -48,13 +48,7 @@ public sealed class Animator : Component, IClockAnimated
     /// <summary>When false, disabling the animator puts the objects back in their rest pose and resets its state.</summary>
     public bool keepAnimatorStateOnDisable { get; set; }
 
-    public bool isInitialized => prepared;
-
-    public int layerCount => controller?.layers.Length ?? 0;
-
     public AnimatorControllerParameter[] parameters => controller?.parameters ?? [];
-
-    public int parameterCount => parameters.Length;
 
     public AnimatorControllerParameter GetParameter(int index) => parameters[index];
 
@@ -104,30 +98,12 @@ public sealed class Animator : Component, IClockAnimated
         }
     }
 
-    public void ResetTrigger(string name)
-    {
-        if (Slot(name, AnimatorControllerParameterType.Trigger) is var i and >= 0)
-        {
-            bools[i] = false;
-        }
-    }
-
     public float GetFloat(string name) => Slot(name, AnimatorControllerParameterType.Float) is var i and >= 0 ? floats[i] : 0;
 
     public int GetInteger(string name) => Slot(name, AnimatorControllerParameterType.Int) is var i and >= 0 ? ints[i] : 0;
 
     public bool GetBool(string name) =>
         Slot(name, AnimatorControllerParameterType.Bool, AnimatorControllerParameterType.Trigger) is var i and >= 0 && bools[i];
-
-    public float GetLayerWeight(int layer) => Prepare() && layer >= 0 && layer < layers.Length ? layers[layer].Weight : 0;
-
-    public void SetLayerWeight(int layer, float weight)
-    {
-        if (Prepare() && layer >= 0 && layer < layers.Length)
-        {
-            layers[layer].Weight = Math.Clamp(weight, 0, 1);
-        }
-    }
 
     /// <summary>Jumps to a state ("State" or "Layer.State") at a normalized time; layer -1 finds the state's layer.</summary>
     public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity)

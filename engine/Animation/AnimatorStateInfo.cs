@@ -27,12 +27,6 @@ public readonly struct AnimatorStateInfo
 
     public string name => state?.name ?? "";
 
-    public int shortNameHash => state is null ? 0 : Animator.StringToHash(state.name);
-
-    public int fullPathHash => state is null ? 0 : Animator.StringToHash(layerName + "." + state.name);
-
-    public int tagHash => state is null ? 0 : Animator.StringToHash(state.tag);
-
     /// <summary>Whether this is the state of that name, or of "Layer.State".</summary>
     public bool IsName(string stateName) =>
         state is not null && (stateName == state.name || stateName == layerName + "." + state.name);

@@ -145,7 +145,7 @@ internal sealed class LayerPlayback
         var from = Next ?? Current;
         foreach (var t in Layer.anyStateTransitions)
         {
-            if (t.destinationState == from && !t.canTransitionToSelf)
+            if (t.destinationState == from)
             {
                 continue;
             }

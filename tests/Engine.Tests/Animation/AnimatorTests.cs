@@ -82,11 +82,6 @@ public class AnimatorTests
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("idle"));
         run.Step(5);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("idle"));
-
-        animator.SetTrigger("boom");
-        animator.ResetTrigger("boom");
-        run.Step();
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("idle"));
     }
 
     [Fact]
@@ -259,9 +254,6 @@ public class AnimatorTests
         run.Step();
         Assert.Equal(2f, body.localPosition.X);
         Assert.Equal(7f, body.localPosition.Y, 4);
-        animator.SetLayerWeight(1, 1);
-        run.Step();
-        Assert.Equal(9f, body.localPosition.Y, 4);
     }
     [Theory]
     [InlineData(AnimatorConditionMode.Equals, 2f, 2, true)]

@@ -103,7 +103,7 @@ public class SkeletalAnimationTests
     }
 
     [Fact]
-    public void Clearing_a_track_ends_its_entries_and_the_skeleton_returns_to_its_rest_pose()
+    public void Clearing_the_tracks_ends_their_entries_and_the_skeleton_returns_to_its_rest_pose()
     {
         var (run, skeleton, rig) = Start();
         using var _ = run;
@@ -117,7 +117,8 @@ public class SkeletalAnimationTests
         Assert.Equal(0.2f, rig.Part("tip")!.transform.localPosition.Y, 4);
         Assert.Equal(0.5f, rig.PartRenderer("hand")!.color.a, 4);
 
-        state.ClearTracks();
+        state.ClearTrack(0);
+        state.ClearTrack(1);
         run.Step();
         Assert.Equal(["Tap_Down_Idle", "Tap", "Glow"], ended);
         Assert.Null(state.GetCurrent(0));
