@@ -27,23 +27,4 @@ public sealed class AudioMixer : EngineObject
         groups.Add(g);
         return g;
     }
-
-    /// <summary>
-    /// The groups whose path ends with <paramref name="subPath"/> ("Music", "Master/Music"); every group for an
-    /// empty text. Names compare ignoring case.
-    /// </summary>
-    public AudioMixerGroup[] FindMatchingGroups(string subPath)
-    {
-        subPath = (subPath ?? "").Trim('/');
-        if (subPath.Length == 0)
-        {
-            return [.. groups];
-        }
-        return [.. groups.Where(g =>
-        {
-            var path = g.Path;
-            return path.Equals(subPath, StringComparison.OrdinalIgnoreCase) ||
-                   path.EndsWith("/" + subPath, StringComparison.OrdinalIgnoreCase);
-        })];
-    }
 }
