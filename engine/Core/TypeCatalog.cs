@@ -49,9 +49,6 @@ public sealed class TypeCatalog
     public IEnumerable<Type> TypesWith<TAttribute>()
         where TAttribute : Attribute => Types.Where(t => t.IsDefined(typeof(TAttribute), false));
 
-    public IEnumerable<Type> TypesDerivedFrom(Type baseType) =>
-        Types.Where(t => !t.IsAbstract && baseType.IsAssignableFrom(t) && t != baseType);
-
     public Type? Find(string fullName) => Types.FirstOrDefault(t => t.FullName == fullName || t.Name == fullName);
 
     /// <summary>Static methods carrying the mark, in a stable order (assembly, type, method name).</summary>

@@ -116,18 +116,5 @@ public sealed class Camera : Component
         return new Vector3(p, transform.position.Z + screen.Z);
     }
 
-    public Vector3 ViewportToWorldPoint(Vector3 viewport)
-    {
-        var pr = pixelRect;
-        return ScreenToWorldPoint(new Vector3(pr.x + (viewport.X * pr.width), pr.y + (viewport.Y * pr.height), viewport.Z));
-    }
-
-    public Vector3 WorldToViewportPoint(Vector3 world)
-    {
-        var s = WorldToScreenPoint(world);
-        var pr = pixelRect;
-        return new Vector3((s.X - pr.x) / pr.width, (s.Y - pr.y) / pr.height, s.Z);
-    }
-
     internal override void EngineEnabled(bool on) => Application.Current.System<RenderSystem>().Track(this, on);
 }

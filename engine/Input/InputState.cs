@@ -63,8 +63,6 @@ public sealed class InputState
 
     public float ScrollDelta { get; private set; }
 
-    public bool AnyKeyDown => keysDown.Count > 0 || pressedThisFrame[0];
-
     internal void BeginFrame()
     {
         Array.Clear(pressedThisFrame);
@@ -233,8 +231,6 @@ public static class Input
 
     public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
 
-    public static bool anyKeyDown => S.AnyKeyDown;
-
     public static string inputString => S.InputString;
 
     public static int touchCount => S.Touches.Count;
@@ -242,6 +238,4 @@ public static class Input
     public static Touch GetTouch(int index) => S.Touches[index];
 
     public static float mouseScrollDelta => S.ScrollDelta;
-
-    public static bool multiTouchEnabled { get; set; } = true;
 }

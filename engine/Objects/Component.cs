@@ -85,8 +85,6 @@ public abstract class Component : EngineObject
     {
     }
 
-    internal void SetEnabledSilently(bool value) => enabledSelf = value;
-
     /// <summary>The engine's own notice that the component starts (true) or stops (false) taking part in frames.</summary>
     internal virtual void EngineEnabled(bool on)
     {

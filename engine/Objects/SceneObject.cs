@@ -298,19 +298,4 @@ public sealed class SceneObject : EngineObject
         }
         return null;
     }
-
-    public static SceneObject? FindWithTag(string tag)
-    {
-        foreach (var o in Application.Current.World.AllObjects(includeInactive: false))
-        {
-            if (o.CompareTag(tag))
-            {
-                return o;
-            }
-        }
-        return null;
-    }
-
-    public static SceneObject[] FindGameObjectsWithTag(string tag) =>
-        [.. Application.Current.World.AllObjects(includeInactive: false).Where(o => o.CompareTag(tag))];
 }
