@@ -122,14 +122,4 @@ internal sealed class RoutineRunner(Application app)
                 break;
         }
     }
-
-    /// <summary>Ends every routine owned by components of the given scene.</summary>
-    public void StopAll()
-    {
-        foreach (var r in routines.ToArray())
-        {
-            r.Finish();
-        }
-        routines.Clear();
-    }
 }

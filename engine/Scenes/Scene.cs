@@ -28,8 +28,6 @@ public sealed class Scene
 
     public bool IsValid() => !Unloaded;
 
-    public int rootCount => roots.Count;
-
     public SceneObject[] GetRootGameObjects() => [.. roots];
 
     internal void AddRoot(SceneObject o)
