@@ -120,8 +120,6 @@ public readonly struct Playable : IEquatable<Playable>
 
     public double GetTime() => node?.time ?? 0;
 
-    public double GetDuration() => node?.duration ?? 0;
-
     public void SetDuration(double seconds)
     {
         if (node is not null)
@@ -129,8 +127,6 @@ public readonly struct Playable : IEquatable<Playable>
             node.duration = seconds;
         }
     }
-
-    public PlayableGraph? GetGraph() => node?.graph;
 
     public PlayableBehaviour? GetBehaviour() => node?.behaviour;
 

@@ -100,8 +100,6 @@ public sealed class WebRequest : AsyncOperation, IDisposable
     /// <summary>0 to 1 of the body; 0 while its length is unknown, 1 once it has all arrived.</summary>
     public float downloadProgress { get; private set; }
 
-    public float uploadProgress => done || (sent && responseCode != 0) ? 1f : 0f;
-
     /// <summary>The body received, when kept in memory.</summary>
     public byte[] bytes => data;
 
@@ -123,12 +121,8 @@ public sealed class WebRequest : AsyncOperation, IDisposable
         requestHeaders[name] = value;
     }
 
-    public string? GetRequestHeader(string name) => requestHeaders.TryGetValue(name, out var v) ? v : null;
-
     /// <summary>A header of the answer, by name ignoring case; null when absent.</summary>
     public string? GetResponseHeader(string name) => responseHeaders.TryGetValue(name, out var v) ? v : null;
-
-    public IReadOnlyDictionary<string, string> GetResponseHeaders() => responseHeaders;
 
     /// <summary>Starts the request. Call it once, from the main thread of the run.</summary>
     public WebRequest SendWebRequest()
