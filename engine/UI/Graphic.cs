@@ -79,12 +79,6 @@ public abstract class Graphic : Component, ITintable
     /// <summary>Marks the graphic as changed, so that cached pictures and layouts are made again.</summary>
     public virtual void SetDirty() => DirtyVersion++;
 
-    public void SetAllDirty() => SetDirty();
-
-    public void SetVerticesDirty() => SetDirty();
-
-    public void SetLayoutDirty() => SetDirty();
-
     /// <summary>Fades the multiplied colour to <paramref name="target"/> over <paramref name="duration"/> seconds.</summary>
     public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale, bool useAlpha, bool useRGB = true)
     {

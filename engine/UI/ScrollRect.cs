@@ -133,10 +133,6 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         set => SetNormalizedPosition(value, 1);
     }
 
-    public float minHorizontal => 0;
-
-    public float minVertical => 0;
-
     public bool IsActive() => isActiveAndEnabled && content is { } c && c;
 
     /// <summary>Stops the glide where the content is now.</summary>

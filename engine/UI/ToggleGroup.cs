@@ -46,21 +46,6 @@ public class ToggleGroup : Component
 
     public bool AnyTogglesOn() => toggles.Any(t => t.isOn);
 
-    public IEnumerable<Toggle> ActiveToggles() => toggles.Where(t => t.isOn);
-
-    public Toggle? GetFirstActiveToggle() => toggles.FirstOrDefault(t => t.isOn);
-
-    public void SetAllTogglesOff(bool sendCallback = true)
-    {
-        var allow = allowSwitchOff;
-        allowSwitchOff = true;
-        foreach (var t in toggles.ToArray())
-        {
-            t.Set(false, sendCallback);
-        }
-        allowSwitchOff = allow;
-    }
-
     /// <summary>Turns the first toggle on when none is and switching off is not allowed; one stays on when many are.</summary>
     public void EnsureValidState()
     {
