@@ -29,7 +29,7 @@ internal sealed class JumpAnimation : ValueAnimation
     private protected override void SetUp()
     {
         start = getter();
-        end = relative ? start + givenEnd : givenEnd;
+        end = givenEnd;
         if (speedBased)
         {
             duration = givenDuration > 0f ? Vector3.Distance(start, end) / givenDuration : 0f;

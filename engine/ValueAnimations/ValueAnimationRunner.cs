@@ -118,9 +118,6 @@ public sealed class ValueAnimationRunner : EngineSystem
     /// <summary>The live animations that are playing now.</summary>
     public List<ValueAnimation> PlayingAnimations() => Collect(static a => a.IsPlaying);
 
-    /// <summary>The live animations with this target or id.</summary>
-    public List<ValueAnimation> AnimationsOf(object targetOrId) => Collect(a => Matches(a, targetOrId));
-
     private List<ValueAnimation> Collect(Func<ValueAnimation, bool> which)
     {
         var result = new List<ValueAnimation>();
