@@ -52,20 +52,6 @@ public sealed class Animator : Component, IClockAnimated
 
     public AnimatorControllerParameter GetParameter(int index) => parameters[index];
 
-    /// <summary>A stable number for a name, as state infos report it.</summary>
-    public static int StringToHash(string name)
-    {
-        unchecked
-        {
-            var h = (int)2166136261;
-            foreach (var ch in name)
-            {
-                h = (h ^ ch) * 16777619;
-            }
-            return h;
-        }
-    }
-
     public void SetFloat(string name, float value)
     {
         if (Slot(name, AnimatorControllerParameterType.Float) is var i and >= 0)
@@ -151,25 +137,6 @@ public sealed class Animator : Component, IClockAnimated
         }
         var l = layers[layerIndex];
         return new AnimatorStateInfo(l.Layer.name, l.Current, l.CurrentNormalized, StateSpeed(l.Current));
-    }
-
-    public AnimatorStateInfo GetNextAnimatorStateInfo(int layerIndex)
-    {
-        if (!Prepare() || layerIndex < 0 || layerIndex >= layers.Length || layers[layerIndex].Next is not { } next)
-        {
-            return default;
-        }
-        return new AnimatorStateInfo(layers[layerIndex].Layer.name, next, layers[layerIndex].NextNormalized, StateSpeed(next));
-    }
-
-    public bool IsInTransition(int layerIndex) =>
-        Prepare() && layerIndex >= 0 && layerIndex < layers.Length && layers[layerIndex].InTransition;
-
-    /// <summary>Finds the animated objects again, for a hierarchy that changed after the animator first played.</summary>
-    public void Rebind()
-    {
-        bindings?.RestoreRest();
-        bindings = null;
     }
 
     /// <summary>Steps the animator by a time of its own, outside the frame's update.</summary>

@@ -31,8 +31,6 @@ internal sealed class LayerPlayback
 
     public float BlendDuration { get; private set; }
 
-    public bool InTransition => Next is not null;
-
     public float CurrentNormalized => CurrentTime / Current.length;
 
     public float NextNormalized => Next is null ? 0 : NextTime / Next.length;

@@ -135,9 +135,6 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
 
     public bool IsActive() => isActiveAndEnabled && content is { } c && c;
 
-    /// <summary>Stops the glide where the content is now.</summary>
-    public void StopMovement() => velocityValue = Vector2.Zero;
-
     protected internal override void OnEnable()
     {
         hasPrevious = false;

@@ -45,12 +45,10 @@ public class AnimatorTests
 
         animator.SetInteger("run", 1);
         run.Step();
-        Assert.True(animator.IsInTransition(0));
-        Assert.True(animator.GetNextAnimatorStateInfo(0).IsName("run"));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("idle"));
         run.Step(6);
         Assert.Equal(5f, body.localPosition.X, 3);
         run.Step(6);
-        Assert.False(animator.IsInTransition(0));
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Base Layer.run"));
         Assert.Equal(10f, body.localPosition.X, 3);
 
@@ -171,7 +169,6 @@ public class AnimatorTests
         var (run, animator, body) = Start();
         using var _ = run;
         body.localPosition = new Vector3(-3, 0, 0);
-        animator.Rebind();
         animator.SetBool("Magic", true);
         run.Step(5);
         Assert.Equal(20f, body.localPosition.X);

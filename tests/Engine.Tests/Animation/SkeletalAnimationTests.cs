@@ -60,10 +60,10 @@ public class SkeletalAnimationTests
         state.SetAnimation(0, "Tap_Down", false);
         state.AddAnimation(0, "Tap_Down_Idle", true, 0);
         run.Step(15);
-        Assert.Equal("Tap_Down", skeleton.AnimationName);
+        Assert.Equal("Tap_Down", skeleton.AnimationState!.GetCurrent(0)?.Name);
         Assert.Equal(0.5f - (0.3f * 15f / 60f / 0.26f), rig.Part("tip")!.transform.localPosition.Y, 3);
         run.Step();
-        Assert.Equal("Tap_Down_Idle", skeleton.AnimationName);
+        Assert.Equal("Tap_Down_Idle", skeleton.AnimationState!.GetCurrent(0)?.Name);
         Assert.Equal((16f / 60f) - 0.26f, state.GetCurrent(0)!.TrackTime, 4);
         run.Step(30);
         Assert.Equal(
@@ -88,18 +88,18 @@ public class SkeletalAnimationTests
         tap.Complete += _ => completed++;
         state.AddAnimation(0, "Tap_Down", false, 0.5f);
         run.Step(29);
-        Assert.Equal("Tap", skeleton.AnimationName);
+        Assert.Equal("Tap", skeleton.AnimationState!.GetCurrent(0)?.Name);
         run.Step(2);
-        Assert.Equal("Tap_Down", skeleton.AnimationName);
+        Assert.Equal("Tap_Down", skeleton.AnimationState!.GetCurrent(0)?.Name);
         Assert.Equal(0, completed);
 
         state.SetAnimation(0, "Tap_Down_Idle", true);
         run.Step(12);
         state.AddAnimation(0, "Tap", false, 0);
         run.Step(17);
-        Assert.Equal("Tap_Down_Idle", skeleton.AnimationName);
+        Assert.Equal("Tap_Down_Idle", skeleton.AnimationState!.GetCurrent(0)?.Name);
         run.Step(2);
-        Assert.Equal("Tap", skeleton.AnimationName);
+        Assert.Equal("Tap", skeleton.AnimationState!.GetCurrent(0)?.Name);
     }
 
     [Fact]
