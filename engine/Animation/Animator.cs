@@ -50,8 +50,6 @@ public sealed class Animator : Component, IClockAnimated
 
     public AnimatorControllerParameter[] parameters => controller?.parameters ?? [];
 
-    public AnimatorControllerParameter GetParameter(int index) => parameters[index];
-
     public void SetFloat(string name, float value)
     {
         if (Slot(name, AnimatorControllerParameterType.Float) is var i and >= 0)
@@ -97,35 +95,6 @@ public sealed class Animator : Component, IClockAnimated
         if (FindState(stateName, layer, "Play") is var (index, state))
         {
             layers[index].Enter(state, float.IsNegativeInfinity(normalizedTime) ? 0 : normalizedTime);
-        }
-    }
-
-    public void PlayInFixedTime(string stateName, int layer = -1, float fixedTime = float.NegativeInfinity)
-    {
-        if (FindState(stateName, layer, "PlayInFixedTime") is var (index, state))
-        {
-            layers[index].Enter(state, float.IsNegativeInfinity(fixedTime) ? 0 : fixedTime / state.length);
-        }
-    }
-
-    /// <summary>Cross-fades to a state over a part of the current state's length.</summary>
-    public void CrossFade(string stateName, float normalizedTransitionDuration, int layer = -1,
-        float normalizedTimeOffset = float.NegativeInfinity)
-    {
-        if (FindState(stateName, layer, "CrossFade") is var (index, state))
-        {
-            var seconds = normalizedTransitionDuration * layers[index].Current.length;
-            layers[index].CrossFade(state, seconds, float.IsNegativeInfinity(normalizedTimeOffset) ? 0 : normalizedTimeOffset);
-        }
-    }
-
-    /// <summary>Cross-fades to a state over a number of seconds.</summary>
-    public void CrossFadeInFixedTime(string stateName, float fixedTransitionDuration, int layer = -1,
-        float fixedTimeOffset = 0)
-    {
-        if (FindState(stateName, layer, "CrossFadeInFixedTime") is var (index, state))
-        {
-            layers[index].CrossFade(state, fixedTransitionDuration, fixedTimeOffset / state.length);
         }
     }
 

@@ -14,8 +14,6 @@ public sealed class AudioMixer : EngineObject
 
     public AudioMixerGroup master { get; }
 
-    public IReadOnlyList<AudioMixerGroup> Groups => groups;
-
     /// <summary>Adds a group beneath <paramref name="parent"/> (the master group when null).</summary>
     public AudioMixerGroup AddGroup(string name, AudioMixerGroup? parent = null)
     {

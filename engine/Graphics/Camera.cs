@@ -23,8 +23,6 @@ public sealed class Camera : Component
         set => size = MathF.Max(0.0001f, value);
     }
 
-    public bool orthographic { get; set; } = true;
-
     public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1);
 
     public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.SolidColor;
@@ -46,10 +44,6 @@ public sealed class Camera : Component
             return new Rect(rect.x * s.Width, rect.y * s.Height, rect.width * s.Width, rect.height * s.Height);
         }
     }
-
-    public int pixelWidth => (int)pixelRect.width;
-
-    public int pixelHeight => (int)pixelRect.height;
 
     public float aspect => pixelRect.height <= 0 ? 1 : pixelRect.width / pixelRect.height;
 

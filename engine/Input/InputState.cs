@@ -56,9 +56,6 @@ public sealed class InputState
 
     public void Enqueue(InputEvent e) => incoming.Enqueue(e);
 
-    /// <summary>Events waiting for a later frame.</summary>
-    public int Pending => incoming.Count + held.Count;
-
     public Vector2 PointerPosition => positions[0];
 
     public float ScrollDelta { get; private set; }

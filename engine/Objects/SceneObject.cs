@@ -59,8 +59,6 @@ public sealed class SceneObject : EngineObject
 
     public RectTransform? rectTransform => transform as RectTransform;
 
-    public SceneObject gameObject => this;
-
     /// <summary>True for objects outside every scene (templates and their children): nothing on them runs.</summary>
     public bool IsTemplate { get; internal set; }
 

@@ -57,9 +57,6 @@ public sealed class ParticleSystem : Component
 
     public int particleCount => count;
 
-    /// <summary>Seconds into the current cycle.</summary>
-    public float time => cycleTime;
-
     /// <summary>How many cycles have finished since Play.</summary>
     public int loopCount { get; private set; }
 

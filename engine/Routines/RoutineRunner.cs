@@ -7,8 +7,6 @@ internal sealed class RoutineRunner(Application app)
 {
     private readonly List<Routine> routines = [];
 
-    public int Count => routines.Count;
-
     public Routine Start(Component? owner, IEnumerator body, Scene? scene)
     {
         var r = new Routine(owner, body, scene);

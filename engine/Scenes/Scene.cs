@@ -17,16 +17,12 @@ public sealed class Scene
     /// <summary>The position in the build's scene list; -1 for scenes made at run time.</summary>
     public int buildIndex { get; }
 
-    public string path => "Scenes/" + name;
-
     public bool isLoaded { get; internal set; }
 
     /// <summary>True for the scene of objects kept across loads.</summary>
     public bool IsPersistent { get; }
 
     internal bool Unloaded { get; set; }
-
-    public bool IsValid() => !Unloaded;
 
     public SceneObject[] GetRootGameObjects() => [.. roots];
 
