@@ -33,23 +33,6 @@ public abstract class Graphic : Component, ITintable
 
     public RectTransform rectTransform => (RectTransform)transform;
 
-    /// <summary>The canvas this graphic draws on.</summary>
-    public Canvas? canvas
-    {
-        get
-        {
-            for (var t = transform; t is not null; t = t.parent)
-            {
-                var c = t.sceneObject.GetComponent<Canvas>();
-                if (c is not null && c.isActiveAndEnabled)
-                {
-                    return c;
-                }
-            }
-            return null;
-        }
-    }
-
     /// <summary>Changes whenever something that affects the picture changes.</summary>
     public int DirtyVersion { get; private set; }
 

@@ -13,20 +13,6 @@ public sealed class RectMask2D : Component, IClipper
     public Vector4 Padding => padding;
 
     public RectTransform rectTransform => (RectTransform)transform;
-
-    /// <summary>The clip rectangle on the screen in pixels (top-left origin), within the masks above it.</summary>
-    public Rect canvasRect
-    {
-        get
-        {
-            var canvas = RectTransformUtility.CanvasOf(transform);
-            if (canvas is null)
-            {
-                return rectTransform.rect;
-            }
-            return ClipRect.Of(sceneObject, canvas.CurrentCanvasToPixels()) ?? rectTransform.rect;
-        }
-    }
 }
 
 /// <summary>The clip that masks put on an object and its children, as the canvas walk computes it.</summary>

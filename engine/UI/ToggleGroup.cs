@@ -7,8 +7,6 @@ public class ToggleGroup : Component
 
     public bool allowSwitchOff { get; set; }
 
-    public IReadOnlyList<Toggle> Toggles => toggles;
-
     protected internal override void OnCopied(Func<object?, object?> map)
     {
         // The copied toggles register themselves when they wake.
