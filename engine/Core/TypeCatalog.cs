@@ -30,8 +30,6 @@ public sealed class TypeCatalog
         this.assemblies = [.. assemblies.Distinct()];
     }
 
-    public IReadOnlyList<Assembly> Assemblies => assemblies;
-
     public IReadOnlyList<Type> Types => types ??= [.. assemblies.SelectMany(SafeTypes)];
 
     private static IEnumerable<Type> SafeTypes(Assembly a)

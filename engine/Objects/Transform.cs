@@ -149,10 +149,6 @@ public class Transform : Component
         }
     }
 
-    public Vector3 right => new(Vector2.Normalize(Vector2.TransformNormal(Vector2.UnitX, LocalToWorld)), 0);
-
-    public Vector3 up => new(Vector2.Normalize(Vector2.TransformNormal(Vector2.UnitY, LocalToWorld)), 0);
-
     public Vector3 TransformPoint(Vector3 local)
     {
         var p = Vector2.Transform(new Vector2(local.X, local.Y), LocalToWorld);

@@ -112,8 +112,6 @@ public sealed class SceneLoadOperation : AsyncOperation
 
     public bool allowSceneActivation { get; set; } = true;
 
-    public int priority { get; set; }
-
     public override bool isDone => Done;
 
     public override float progress => Done ? 1f : LoadProgress;

@@ -116,8 +116,6 @@ public readonly struct Playable : IEquatable<Playable>
 
     public bool IsNull() => node is null;
 
-    public bool IsValid() => node is { destroyed: false };
-
     public double GetTime() => node?.time ?? 0;
 
     public void SetDuration(double seconds)
@@ -155,8 +153,6 @@ public readonly struct ScriptPlayable<T> where T : PlayableBehaviour, new()
     public static ScriptPlayable<T> Create(PlayableGraph graph, T? template) =>
         new(graph.Add(template is null ? new T() : (T)template.CopyForPlayable()));
 
-    public T GetBehaviour() => (T)playable.GetBehaviour()!;
-
     public static implicit operator Playable(ScriptPlayable<T> p) => p.playable;
 }
 
@@ -176,8 +172,6 @@ public sealed class PlayableGraph
     public SceneObject? owner { get; }
 
     public bool IsPlaying() => playing;
-
-    public bool IsValid() => !destroyed;
 
     public DirectorUpdateMode GetTimeUpdateMode() => mode;
 
