@@ -77,14 +77,7 @@ public abstract class ValueAnimation
 
     public bool IsComplete => complete;
 
-    /// <summary>The number of loops; −1 is endless.</summary>
-    public int Loops => loops;
-
-    public float Delay => delay;
-
     public object? Id => id;
-
-    public object? Target => target;
 
     /// <summary>Seconds played after the delay: in all loops, or in the current loop.</summary>
     public float Elapsed(bool includeLoops = true)
@@ -145,18 +138,6 @@ public abstract class ValueAnimation
         if (startFired && !complete)
         {
             TellChildren(paused: false);
-        }
-    }
-
-    public void TogglePause()
-    {
-        if (playing)
-        {
-            Pause();
-        }
-        else
-        {
-            Play();
         }
     }
 

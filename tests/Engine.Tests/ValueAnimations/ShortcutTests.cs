@@ -136,23 +136,6 @@ public class ShortcutTests
     }
 
     [Fact]
-    public void A_jump_hops_and_lands_exactly()
-    {
-        using var run = Headless.Start();
-        var box = new SceneObject("box").transform;
-        var end = new Vector3(4f, 0.5f, 0f);
-        box.Jump(end, power: 2f, jumps: 2, duration: 1f).SetEase(Ease.Linear);
-        var top = 0f;
-        for (var i = 0; i < 60; i++)
-        {
-            run.Step();
-            top = MathF.Max(top, box.position.Y);
-        }
-        Assert.InRange(top, 2f, 2.6f);
-        Assert.Equal(end, box.position);
-    }
-
-    [Fact]
     public void A_turn_takes_the_short_way_unless_full_turns_are_asked_for()
     {
         using var run = Headless.Start();

@@ -235,7 +235,7 @@ public class TimingTests
         Assert.Equal(0.25f, value, 3);
         Assert.False(a.IsPlaying);
 
-        a.TogglePause();
+        a.Play();
         run.Step(44);
         Assert.False(a.IsComplete);
         run.Step(1);
