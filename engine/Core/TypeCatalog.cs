@@ -79,25 +79,33 @@ public sealed class TypeCatalog
         foreach (var (method, mark) in MethodsWith<OnLoadAttribute>(BindingFlags.Static | BindingFlags.Public |
                                                                       BindingFlags.NonPublic))
         {
-            if (mark.Wave != wave || method.GetParameters().Length != 0)
+            if (mark.Wave == wave && method.GetParameters().Length == 0)
             {
-                continue;
+                RunHook(method);
             }
-            try
+        }
+    }
+
+    /// <summary>
+    /// Calls a static start-up hook without arguments. A hook that throws is logged, one that skips itself only noted,
+    /// and the caller goes on with the next.
+    /// </summary>
+    public static void RunHook(MethodInfo method)
+    {
+        try
+        {
+            method.Invoke(null, null);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            if (e.InnerException is HookSkippedException skipped)
             {
-                method.Invoke(null, null);
+                // A hook that the settings switch off says so and the next one runs.
+                Log.Info(skipped.Message);
             }
-            catch (TargetInvocationException e) when (e.InnerException is not null)
+            else
             {
-                if (e.InnerException is HookSkippedException skipped)
-                {
-                    // A hook that the settings switch off says so and the next one runs.
-                    Log.Info(skipped.Message);
-                }
-                else
-                {
-                    Log.Exception(e.InnerException);
-                }
+                Log.Exception(e.InnerException);
             }
         }
     }
