@@ -30,7 +30,7 @@ public sealed class Sequence : ValueAnimation
         return this;
     }
 
-    /// <summary>Adds an animation that starts with the one appended (or prepended) last.</summary>
+    /// <summary>Adds an animation that starts with the one appended last.</summary>
     public Sequence Join(ValueAnimation animation)
     {
         if (Adopt(animation))
