@@ -439,6 +439,7 @@ internal sealed class TextureCache : IDisposable
                 }
             }
             Sweep(e => !inUse.Contains(e.Texture));
+            Native.ProcessMemory.GiveBackFreed();
         }
         else if (now - lastSweep > 1.0)
         {
