@@ -267,31 +267,40 @@ public sealed class SoundClip : EngineObject
 /// <summary>
 /// Decodes queued clips one after another on one thread below normal priority, so that the sounds of a starting run
 /// do not take the processor from its first pictures. A clip needed before its turn is decoded by whoever needs it.
+/// The next blocks of streamed clips go before the clips still waiting, so that music playing while a run starts
+/// does not wait for all the other sounds to be decoded.
 /// </summary>
 internal static class SoundDecoder
 {
     // Weak, so that the clips of a run that has ended are not kept, nor decoded, for the queue's sake.
     private static readonly System.Collections.Concurrent.BlockingCollection<(WeakReference<object> Work, int Block)> Pending = [];
+
+    // The next blocks of clips being played, taken before any clip still waiting to be decoded whole.
+    private static readonly System.Collections.Concurrent.BlockingCollection<(WeakReference<object> Work, int Block)> Blocks = [];
     private static int started;
 
-    public static void Queue(Lazy<Array> clip) => Add(clip, 0);
+    public static void Queue(Lazy<Array> clip) => Add(Pending, clip, 0);
 
-    /// <summary>Queues the decoding of one block of a streamed clip.</summary>
-    public static void Queue(SoundStream stream, int block) => Add(stream, block);
+    /// <summary>Queues the decoding of one block of a streamed clip, ahead of the clips decoded whole.</summary>
+    public static void Queue(SoundStream stream, int block) => Add(Blocks, stream, block);
 
-    private static void Add(object work, int block)
+    private static void Add(System.Collections.Concurrent.BlockingCollection<(WeakReference<object>, int)> queue, object work, int block)
     {
         if (Interlocked.Exchange(ref started, 1) == 0)
         {
             new Thread(Work) { IsBackground = true, Name = "Sound decoder", Priority = ThreadPriority.BelowNormal }.Start();
         }
-        Pending.Add((new WeakReference<object>(work), block));
+        queue.Add((new WeakReference<object>(work), block));
     }
 
     private static void Work()
     {
-        foreach (var (queued, block) in Pending.GetConsumingEnumerable())
+        System.Collections.Concurrent.BlockingCollection<(WeakReference<object> Work, int Block)>[] queues = [Blocks, Pending];
+        while (true)
         {
+            // The first queue with anything in it is taken from first.
+            System.Collections.Concurrent.BlockingCollection<(WeakReference<object>, int)>.TakeFromAny(queues, out var next);
+            var (queued, block) = next;
             if (!queued.TryGetTarget(out var work))
             {
                 continue;
