@@ -61,6 +61,7 @@ public sealed class DesktopHost : IDisposable
 
     public DesktopHost(DesktopOptions options)
     {
+        Native.ProcessMemory.Configure();
         Warmup.Start();
         Options = options;
         Services = new DesktopServices();

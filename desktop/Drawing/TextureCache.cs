@@ -49,7 +49,12 @@ internal sealed class TextureCache : IDisposable
     private readonly record struct Key(Raster Source, int Width, int Height, int Version);
 
     /// <summary>A source's pixels and the part of them that is not fully transparent.</summary>
-    private sealed record Drawn(byte[] Pixels, Rect Covered);
+    private sealed record Drawn(PixelBuffer Pixels, Rect Covered);
+
+    /// <summary>Bytes of pixels handed to a texture at a time, a few rows each: one small buffer serves every upload.</summary>
+    public const int UploadBytes = 64 * 1024;
+
+    private readonly byte[] upload = new byte[UploadBytes];
 
     private sealed class KeyComparer : IEqualityComparer<Key>
     {
@@ -259,21 +264,30 @@ internal sealed class TextureCache : IDisposable
 
     private static Drawn Draw(Key key)
     {
-        var pixels = key.Source.Rasterize(key.Width, key.Height);
-        return new Drawn(pixels, CoveredPart(pixels, key.Width, key.Height));
+        var pixels = new PixelBuffer(key.Width * key.Height * 4);
+        try
+        {
+            key.Source.Rasterize(key.Width, key.Height, pixels.Span);
+            return new Drawn(pixels, CoveredPart(pixels.Span, key.Width, key.Height));
+        }
+        catch
+        {
+            pixels.Dispose();
+            throw;
+        }
     }
 
     /// <summary>
     /// The part of a picture's pixels that has any colour, two pixels larger on each side so that the smoothing of
     /// its edge is kept whole, as a share of the width and height from the top-left corner; empty when none has.
     /// </summary>
-    internal static Rect CoveredPart(byte[] pixels, int width, int height)
+    internal static Rect CoveredPart(ReadOnlySpan<byte> pixels, int width, int height)
     {
         if (pixels.Length < width * height * 4)
         {
             return new Rect(0, 0, 1, 1);
         }
-        var all = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(0, width * height * 4));
+        var all = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels[..(width * height * 4)]);
         int top = -1, bottom = -1, left = width, right = -1;
         for (var y = 0; y < height; y++)
         {
@@ -329,7 +343,10 @@ internal sealed class TextureCache : IDisposable
     {
         var device = Device ?? throw new InvalidOperationException("There is no graphics device yet.");
         var texture = new Texture2D(device, key.Width, key.Height, false, SurfaceFormat.Color);
-        texture.SetData(drawn.Pixels);
+        using (drawn.Pixels)
+        {
+            Upload(texture, drawn.Pixels.Span, key.Width, key.Height);
+        }
         var entry = new Entry(key, texture, drawn.Covered) { UsedAt = now };
         entries[key] = entry;
         if (!bySource.TryGetValue(key.Source, out var sizes))
@@ -340,6 +357,20 @@ internal sealed class TextureCache : IDisposable
         sizes.Add(entry);
         Bytes += (long)key.Width * key.Height * 4;
         return entry;
+    }
+
+    /// <summary>Hands the pixels to the texture a few rows at a time, through the one upload buffer.</summary>
+    private void Upload(Texture2D texture, ReadOnlySpan<byte> pixels, int width, int height)
+    {
+        var rowBytes = width * 4;
+        var rows = Math.Max(1, UploadBytes / rowBytes);
+        var strip = rowBytes * rows <= upload.Length ? upload : new byte[rowBytes * rows];
+        for (var y = 0; y < height; y += rows)
+        {
+            var n = Math.Min(rows, height - y);
+            pixels.Slice(y * rowBytes, n * rowBytes).CopyTo(strip);
+            texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, y, width, n), strip, 0, n * rowBytes);
+        }
     }
 
     /// <summary>The cached size of the same source and version nearest to the wanted one.</summary>
@@ -410,11 +441,19 @@ internal sealed class TextureCache : IDisposable
         {
             var task = background[key];
             background.Remove(key);
-            if (task.IsCompletedSuccessfully && !key.Source.IsDestroyed && !entries.ContainsKey(key))
+            if (!task.IsCompletedSuccessfully)
+            {
+                continue;
+            }
+            if (!key.Source.IsDestroyed && !entries.ContainsKey(key))
             {
                 var e = Add(key, task.Result, now);
                 e.UsedAt = now;
                 DrawnInBackground++;
+            }
+            else
+            {
+                task.Result.Pixels.Dispose();
             }
         }
         while (backgroundErrors.TryDequeue(out var error))
@@ -439,6 +478,7 @@ internal sealed class TextureCache : IDisposable
                 }
             }
             Sweep(e => !inUse.Contains(e.Texture));
+            Native.ProcessMemory.GiveBackFreed();
         }
         else if (now - lastSweep > 1.0)
         {

@@ -4,6 +4,7 @@ namespace Meadow.Engine;
 /// A sound: decoded PCM samples as interleaved floats, with its channel count and sample rate. A clip read from a
 /// file knows its length from the file's header at once; its samples are decoded by the background decoder, one
 /// clip after another, and whoever needs them first decodes them at once or waits for the decoder to finish them.
+/// A long clip from an Ogg file keeps only the file's bytes and a few decoded blocks (<see cref="SoundStream"/>).
 /// </summary>
 public sealed class SoundClip : EngineObject
 {
@@ -13,6 +14,8 @@ public sealed class SoundClip : EngineObject
 
     // Decoded sounds from files are kept as 16-bit samples, half the memory of floats and far below what is heard.
     private short[]? pcm;
+
+    private SoundStream? stream;
 
     private SoundClip(string name, int frames, int channels, int frequency, float[]? data, Func<Array>? decode)
     {
@@ -55,6 +58,26 @@ public sealed class SoundClip : EngineObject
         return clip;
     }
 
+    /// <summary>
+    /// A clip of an Ogg file read a block at a time while it plays: the first and last blocks are decoded by the
+    /// background decoder, the others as they come near.
+    /// </summary>
+    internal static SoundClip Streamed(string name, SoundHeader header, byte[] file, bool startNow, int blockFrames = SoundStream.DefaultBlockFrames)
+    {
+        var stream = new SoundStream(file, header.Channels, blockFrames);
+        var clip = new SoundClip(name, header.Frames, header.Channels, header.Frequency, null, () =>
+        {
+            stream.Open();
+            return Array.Empty<short>();
+        });
+        clip.stream = stream;
+        if (startNow)
+        {
+            clip.LoadAudioData();
+        }
+        return clip;
+    }
+
     /// <summary>Sample frames per channel.</summary>
     public int samples { get; private set; }
 
@@ -68,6 +91,9 @@ public sealed class SoundClip : EngineObject
 
     /// <summary>True once the samples are in memory.</summary>
     public bool IsLoaded => data is not null || pcm is not null || decoded is { IsValueCreated: true };
+
+    /// <summary>True while the clip is read a block at a time rather than kept whole.</summary>
+    internal bool IsStreamed => stream is not null;
 
     /// <summary>
     /// Queues the clip for the background decoder when it is not decoded yet; true when the samples are or will be
@@ -87,6 +113,16 @@ public sealed class SoundClip : EngineObject
         return true;
     }
 
+    /// <summary>The block reader of a streamed clip, open, else null; waits for the decoder like <see cref="Data"/>.</summary>
+    internal SoundStream? Stream
+    {
+        get
+        {
+            EnsureSamples();
+            return stream;
+        }
+    }
+
     /// <summary>The samples as 16-bit ones when they are kept so, else null; waits for the decoder like <see cref="Data"/>.</summary>
     internal short[]? Pcm
     {
@@ -98,14 +134,19 @@ public sealed class SoundClip : EngineObject
     }
 
     /// <summary>
-    /// The interleaved samples as floats, waiting for the decoder when it is still busy. Samples kept as 16-bit ones
-    /// become floats from then on.
+    /// The interleaved samples as floats, waiting for the decoder when it is still busy. Samples kept as 16-bit ones,
+    /// or read a block at a time, become floats kept whole from then on.
     /// </summary>
     internal float[] Data
     {
         get
         {
             EnsureSamples();
+            if (stream is { } s)
+            {
+                pcm = s.DecodeAll();
+                stream = null;
+            }
             if (pcm is { } p)
             {
                 var floats = new float[p.Length];
@@ -122,7 +163,7 @@ public sealed class SoundClip : EngineObject
 
     private void EnsureSamples()
     {
-        if (data is not null || pcm is not null)
+        if (data is not null || pcm is not null || (stream is not null && decoded!.IsValueCreated))
         {
             return;
         }
@@ -131,6 +172,11 @@ public sealed class SoundClip : EngineObject
             // Decodes here when the background decoder has not come to the clip yet, or waits while it is busy
             // with it.
             var value = decoded!.Value;
+            if (stream is not null)
+            {
+                samples = stream.Frames;
+                return;
+            }
             if (value is short[] p)
             {
                 pcm = p;
@@ -144,6 +190,7 @@ public sealed class SoundClip : EngineObject
         {
             Log.Error($"The sound '{name}' could not be decoded: {e.Message}");
             data = [];
+            stream = null;
         }
         // The header may promise a few frames more or less than the stream holds; the decoded samples count.
         samples = (pcm?.Length ?? data!.Length) / channels;
@@ -152,11 +199,16 @@ public sealed class SoundClip : EngineObject
     private static short[] ToPcm16(float[] floats)
     {
         var result = new short[floats.Length];
+        ToPcm16(floats, result);
+        return result;
+    }
+
+    internal static void ToPcm16(ReadOnlySpan<float> floats, Span<short> into)
+    {
         for (var i = 0; i < floats.Length; i++)
         {
-            result[i] = (short)Math.Clamp(MathF.Round(floats[i] * 32768f), short.MinValue, short.MaxValue);
+            into[i] = (short)Math.Clamp(MathF.Round(floats[i] * 32768f), short.MinValue, short.MaxValue);
         }
-        return result;
     }
 
     /// <summary>Copies samples, interleaved, from frame <paramref name="offsetSamples"/> on into an array.</summary>
@@ -164,6 +216,15 @@ public sealed class SoundClip : EngineObject
     {
         ArgumentNullException.ThrowIfNull(into);
         var start = (long)Math.Max(0, offsetSamples) * channels;
+        if (Stream is { } s)
+        {
+            if (start >= s.Length)
+            {
+                return false;
+            }
+            s.CopyTo(start, into.AsSpan(0, (int)Math.Min(into.Length, s.Length - start)));
+            return true;
+        }
         if (Pcm is { } p)
         {
             if (start >= p.Length)
@@ -206,33 +267,54 @@ public sealed class SoundClip : EngineObject
 /// <summary>
 /// Decodes queued clips one after another on one thread below normal priority, so that the sounds of a starting run
 /// do not take the processor from its first pictures. A clip needed before its turn is decoded by whoever needs it.
+/// The next blocks of streamed clips go before the clips still waiting, so that music playing while a run starts
+/// does not wait for all the other sounds to be decoded.
 /// </summary>
 internal static class SoundDecoder
 {
     // Weak, so that the clips of a run that has ended are not kept, nor decoded, for the queue's sake.
-    private static readonly System.Collections.Concurrent.BlockingCollection<WeakReference<Lazy<Array>>> Pending = [];
+    private static readonly System.Collections.Concurrent.BlockingCollection<(WeakReference<object> Work, int Block)> Pending = [];
+
+    // The next blocks of clips being played, taken before any clip still waiting to be decoded whole.
+    private static readonly System.Collections.Concurrent.BlockingCollection<(WeakReference<object> Work, int Block)> Blocks = [];
     private static int started;
 
-    public static void Queue(Lazy<Array> clip)
+    public static void Queue(Lazy<Array> clip) => Add(Pending, clip, 0);
+
+    /// <summary>Queues the decoding of one block of a streamed clip, ahead of the clips decoded whole.</summary>
+    public static void Queue(SoundStream stream, int block) => Add(Blocks, stream, block);
+
+    private static void Add(System.Collections.Concurrent.BlockingCollection<(WeakReference<object>, int)> queue, object work, int block)
     {
         if (Interlocked.Exchange(ref started, 1) == 0)
         {
             new Thread(Work) { IsBackground = true, Name = "Sound decoder", Priority = ThreadPriority.BelowNormal }.Start();
         }
-        Pending.Add(new WeakReference<Lazy<Array>>(clip));
+        queue.Add((new WeakReference<object>(work), block));
     }
 
     private static void Work()
     {
-        foreach (var queued in Pending.GetConsumingEnumerable())
+        System.Collections.Concurrent.BlockingCollection<(WeakReference<object> Work, int Block)>[] queues = [Blocks, Pending];
+        while (true)
         {
-            if (!queued.TryGetTarget(out var clip))
+            // The first queue with anything in it is taken from first.
+            System.Collections.Concurrent.BlockingCollection<(WeakReference<object>, int)>.TakeFromAny(queues, out var next);
+            var (queued, block) = next;
+            if (!queued.TryGetTarget(out var work))
             {
                 continue;
             }
             try
             {
-                _ = clip.Value;
+                if (work is SoundStream stream)
+                {
+                    stream.Fill(block);
+                }
+                else
+                {
+                    _ = ((Lazy<Array>)work).Value;
+                }
             }
             catch (Exception)
             {

@@ -6,6 +6,12 @@ public static class SoundFiles
     /// <summary>The endings tried, in order, for a sound among the resources.</summary>
     public static readonly string[] Endings = [".ogg", ".wav"];
 
+    /// <summary>
+    /// Ogg clips longer than this many milliseconds (the music and the ambience loops) are read a block at a time
+    /// while they play instead of kept decoded whole; the spoken lines and the effects are far shorter.
+    /// </summary>
+    internal const int StreamLongerThanMs = 10_000;
+
     [OnLoad(LoadWave.BeforeFirstScene)]
     internal static void RegisterLoader()
     {
@@ -45,7 +51,9 @@ public static class SoundFiles
             {
                 throw new InvalidDataException("The Ogg file is damaged: " + e.Message, e);
             }
-            return SoundClip.Deferred(name, header, () => OggFile.Decode(file), startNow: true, compact: true);
+            return header.Frames > StreamLongerThanMs * (long)header.Frequency / 1000
+                ? SoundClip.Streamed(name, header, file, startNow: true)
+                : SoundClip.Deferred(name, header, () => OggFile.Decode(file), startNow: true, compact: true);
         }
         if (file.AsSpan().StartsWith("RIFF"u8))
         {

@@ -62,6 +62,10 @@ internal sealed class SoundVoice
         {
             return true;
         }
+        if (clip.Stream is { } stream)
+        {
+            return Mix(new StreamSamples(stream), clip.channels, output, frames, step, toL, toR);
+        }
         return clip.Pcm is { } pcm
             ? Mix(new Pcm16Samples(pcm), clip.channels, output, frames, step, toL, toR)
             : Mix(new FloatSamples(clip.Data), clip.channels, output, frames, step, toL, toR);
@@ -189,4 +193,11 @@ internal readonly struct Pcm16Samples(short[] samples) : ISamples
     public int Length => samples.Length;
 
     public float this[int index] => samples[index] * (1f / 32768f);
+}
+
+internal readonly struct StreamSamples(SoundStream stream) : ISamples
+{
+    public int Length => stream.Length;
+
+    public float this[int index] => stream[index];
 }

@@ -21,11 +21,25 @@ public abstract class Raster : EngineObject
     /// <summary>Draws into a fresh premultiplied RGBA pixel buffer.</summary>
     public byte[] Rasterize(int width, int height)
     {
+        var pixels = new byte[width * height * 4];
+        Rasterize(width, height, pixels);
+        return pixels;
+    }
+
+    /// <summary>
+    /// Draws into the first <paramref name="width"/> × <paramref name="height"/> × 4 bytes of a buffer, wherever its
+    /// memory lies: premultiplied RGBA, row after row.
+    /// </summary>
+    public void Rasterize(int width, int height, Span<byte> into)
+    {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var pixels = new byte[info.BytesSize];
+        if (into.Length < info.BytesSize)
+        {
+            throw new ArgumentException($"A buffer of {into.Length} bytes is too small for {width}x{height} pixels.", nameof(into));
+        }
         unsafe
         {
-            fixed (byte* p = pixels)
+            fixed (byte* p = into)
             {
                 using var surface = SKSurface.Create(info, (IntPtr)p, info.RowBytes);
                 surface.Canvas.Clear(SKColors.Transparent);
@@ -33,7 +47,6 @@ public abstract class Raster : EngineObject
                 surface.Canvas.Flush();
             }
         }
-        return pixels;
     }
 }
 

@@ -127,6 +127,20 @@ public class ServicesTests
     }
 
     [Fact]
+    public void On_linux_the_allocator_takes_its_settings_and_gives_back_freed_pages_without_harm()
+    {
+        Native.ProcessMemory.Configure();
+        Native.ProcessMemory.Configure();
+        Assert.Equal(OperatingSystem.IsLinux(), Native.ProcessMemory.Configured);
+        var blocks = Enumerable.Range(0, 8).Select(_ => new PixelBuffer(Native.ProcessMemory.OwnMappingFrom * 2)).ToList();
+        blocks.ForEach(b => b.Span.Fill(7));
+        blocks.ForEach(b => b.Dispose());
+        Native.ProcessMemory.GiveBackFreed();
+        Native.ProcessMemory.GiveBackFreed();
+        Assert.Throws<ObjectDisposedException>(() => blocks[0].Span.Length);
+    }
+
+    [Fact]
     public void A_picture_coloured_to_its_edges_is_drawn_whole()
     {
         var pixels = Enumerable.Repeat((byte)255, 8 * 8 * 4).ToArray();

@@ -87,6 +87,21 @@ public class PictureRasterTests
     }
 
     [Fact]
+    public void A_picture_drawn_into_a_given_buffer_draws_over_its_old_contents_and_nothing_past_the_picture()
+    {
+        var picture = Picture.FromSvg("test/board", Svg);
+        var expected = picture.Rasterize(48, 32);
+        var length = 48 * 32 * 4;
+        var buffer = Enumerable.Repeat((byte)0xAB, length + 8).ToArray();
+
+        picture.Rasterize(48, 32, buffer.AsSpan());
+
+        Assert.Equal(expected, buffer[..length]);
+        Assert.All(buffer[length..], b => Assert.Equal(0xAB, b));
+        Assert.Throws<ArgumentException>(() => picture.Rasterize(48, 32, buffer.AsSpan(0, length - 1)));
+    }
+
+    [Fact]
     public void Pictures_can_be_drawn_from_several_threads_at_once()
     {
         var picture = Picture.FromSvg("test/board", Svg);
