@@ -121,7 +121,10 @@ internal sealed class TextureCache : IDisposable
                 Use(near, now);
                 resolved[i] = near.Texture;
                 resolvedCover[i] = near.Covered;
-                StartBackground(key);
+                if (!Serves(near.Key.Width, near.Key.Height, key.Width, key.Height))
+                {
+                    StartBackground(WithHeadroom(key));
+                }
                 continue;
             }
             if (!misses.Contains(key, KeyComparer.Instance))
@@ -342,7 +345,10 @@ internal sealed class TextureCache : IDisposable
         return entry;
     }
 
-    /// <summary>The cached size of the same source and version nearest to the wanted one.</summary>
+    /// <summary>
+    /// The cached size of the same source and version to show for the wanted one: the smallest that serves it (see
+    /// <see cref="Serves"/>), else the nearest.
+    /// </summary>
     private Entry? Nearest(Key key)
     {
         if (!bySource.TryGetValue(key.Source, out var sizes))
@@ -350,6 +356,7 @@ internal sealed class TextureCache : IDisposable
             return null;
         }
         Entry? best = null;
+        var bestServes = false;
         var bestDistance = double.MaxValue;
         foreach (var e in sizes)
         {
@@ -357,14 +364,46 @@ internal sealed class TextureCache : IDisposable
             {
                 continue;
             }
+            var serves = Serves(e.Key.Width, e.Key.Height, key.Width, key.Height);
             var d = Math.Abs(Math.Log((double)e.Key.Width / key.Width)) + Math.Abs(Math.Log((double)e.Key.Height / key.Height));
-            if (d < bestDistance)
+            if ((serves && !bestServes) || (serves == bestServes && d < bestDistance))
             {
+                bestServes = serves;
                 bestDistance = d;
                 best = e;
             }
         }
         return best;
+    }
+
+    /// <summary>How much larger than wanted a cached size may be and still be shown, scaled down, in its place.</summary>
+    internal const float MaxShrink = 1.4f;
+
+    /// <summary>How much larger than wanted a picture is drawn when it already has another size: it is changing size.</summary>
+    internal const float Headroom = 1.1f;
+
+    /// <summary>
+    /// Whether a picture drawn at one size may stand for another: it is never enlarged, so a close-up stays sharp, and
+    /// it is at most <see cref="MaxShrink"/> times (and a few pixels) larger, so its detail still fits the wanted size.
+    /// A picture that breathes or sways about a size then keeps one texture instead of being drawn again at each
+    /// step of its sizes, and a zooming camera draws each picture again only every few steps.
+    /// </summary>
+    internal static bool Serves(int cachedWidth, int cachedHeight, int width, int height) =>
+        cachedWidth >= width && cachedHeight >= height &&
+        cachedWidth <= (width * MaxShrink) + 4 && cachedHeight <= (height * MaxShrink) + 4;
+
+    /// <summary>
+    /// The size to draw a picture at when it already has a size that does not serve the wanted one: a step larger,
+    /// so that it serves while the picture goes on growing a little, and still serves the wanted size itself.
+    /// </summary>
+    internal static (int Width, int Height) WithHeadroom(int width, int height) =>
+        (Math.Clamp(DrawList.QuantizePixels(width * Headroom), width, 4096),
+         Math.Clamp(DrawList.QuantizePixels(height * Headroom), height, 4096));
+
+    private static Key WithHeadroom(Key key)
+    {
+        var (w, h) = WithHeadroom(key.Width, key.Height);
+        return key with { Width = w, Height = h };
     }
 
     private void StartBackground(Key key)
