@@ -18,6 +18,11 @@ internal sealed class TextureCache : IDisposable
     /// <summary>How long a texture may go unused before it is freed.</summary>
     public const double KeepSeconds = 3.0;
 
+    /// <summary>How long a small texture (at most <see cref="SmallPixels"/> pixels) may go unused before it is freed.</summary>
+    public const double KeepSmallSeconds = 20.0;
+
+    public const int SmallPixels = 128 * 128;
+
     private readonly Dictionary<Key, Entry> entries = new(KeyComparer.Instance);
     private readonly Dictionary<Raster, List<Entry>> bySource = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Key, Task<Drawn>> background = new(KeyComparer.Instance);
@@ -379,17 +384,24 @@ internal sealed class TextureCache : IDisposable
     /// <summary>How much larger than wanted a cached size may be and still be shown, scaled down, in its place.</summary>
     internal const float MaxShrink = 1.4f;
 
+    /// <summary>
+    /// How much a cached size may be enlarged to stand for a wanted one: less than one step of the sizes, too little to
+    /// blur a close-up.
+    /// </summary>
+    internal const float MaxEnlarge = 1.08f;
+
     /// <summary>How much larger than wanted a picture is drawn when it already has another size: it is changing size.</summary>
-    internal const float Headroom = 1.1f;
+    internal const float Headroom = 1.15f;
 
     /// <summary>
-    /// Whether a picture drawn at one size may stand for another: it is never enlarged, so a close-up stays sharp, and
-    /// it is at most <see cref="MaxShrink"/> times (and a few pixels) larger, so its detail still fits the wanted size.
+    /// Whether a picture drawn at one size may stand for another: it is enlarged by at most <see cref="MaxEnlarge"/>, so a
+    /// close-up stays sharp, and it is at most <see cref="MaxShrink"/> times (and a few pixels) larger, so its detail
+    /// still fits the wanted size.
     /// A picture that breathes or sways about a size then keeps one texture instead of being drawn again at each
     /// step of its sizes, and a zooming camera draws each picture again only every few steps.
     /// </summary>
     internal static bool Serves(int cachedWidth, int cachedHeight, int width, int height) =>
-        cachedWidth >= width && cachedHeight >= height &&
+        cachedWidth * MaxEnlarge >= width && cachedHeight * MaxEnlarge >= height &&
         cachedWidth <= (width * MaxShrink) + 4 && cachedHeight <= (height * MaxShrink) + 4;
 
     /// <summary>
@@ -426,27 +438,42 @@ internal sealed class TextureCache : IDisposable
         });
     }
 
+    /// <summary>
+    /// How many bytes of pictures drawn in the background one frame uploads, beyond the first: the rest wait for the
+    /// next frames (what they stand for is shown meanwhile), so that many pictures finished at once, as under a
+    /// zooming camera, do not make one long frame.
+    /// </summary>
+    internal const long UploadBytesPerFrame = 4L * 1024 * 1024;
+
+    private readonly List<Key> finished = [];
+
     private void TakeFinishedBackground()
     {
         if (background.Count == 0)
         {
             return;
         }
-        List<Key>? done = null;
+        finished.Clear();
         foreach (var (key, task) in background)
         {
             if (task.IsCompleted)
             {
-                (done ??= []).Add(key);
+                finished.Add(key);
             }
         }
-        if (done is null)
+        if (finished.Count == 0)
         {
             return;
         }
         var now = clock.Elapsed.TotalSeconds;
-        foreach (var key in done)
+        long uploaded = 0;
+        foreach (var key in finished)
         {
+            var bytes = (long)key.Width * key.Height * 4;
+            if (uploaded > 0 && uploaded + bytes > UploadBytesPerFrame)
+            {
+                continue;
+            }
             var task = background[key];
             background.Remove(key);
             if (task.IsCompletedSuccessfully && !key.Source.IsDestroyed && !entries.ContainsKey(key))
@@ -454,8 +481,10 @@ internal sealed class TextureCache : IDisposable
                 var e = Add(key, task.Result, now);
                 e.UsedAt = now;
                 DrawnInBackground++;
+                uploaded += bytes;
             }
         }
+        finished.Clear();
         while (backgroundErrors.TryDequeue(out var error))
         {
             Log.Error("A picture could not be drawn in the background: " + error.Message);
@@ -482,7 +511,7 @@ internal sealed class TextureCache : IDisposable
         else if (now - lastSweep > 1.0)
         {
             lastSweep = now;
-            Sweep(e => now - e.UsedAt > KeepSeconds || e.Key.Source.IsDestroyed);
+            SweepUnused(now);
         }
         DropOutgrownSizes();
     }
@@ -514,6 +543,28 @@ internal sealed class TextureCache : IDisposable
                 {
                     outgrown.Add(e);
                 }
+            }
+        }
+        foreach (var e in outgrown)
+        {
+            Remove(e);
+        }
+        outgrown.Clear();
+    }
+
+    /// <summary>
+    /// Frees the textures unused for <see cref="KeepSeconds"/>, or for <see cref="KeepSmallSeconds"/> when they are
+    /// small: the parts a scene shows now and then (closed eyes, an open mouth, the hint hand) are then still there the
+    /// next time, instead of being drawn again while the frame waits.
+    /// </summary>
+    private void SweepUnused(double now)
+    {
+        foreach (var e in entries.Values)
+        {
+            var keep = (long)e.Key.Width * e.Key.Height <= SmallPixels ? KeepSmallSeconds : KeepSeconds;
+            if (now - e.UsedAt > keep || e.Key.Source.IsDestroyed)
+            {
+                outgrown.Add(e);
             }
         }
         foreach (var e in outgrown)

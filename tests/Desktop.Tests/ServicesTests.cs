@@ -135,7 +135,8 @@ public class ServicesTests
 
     [Theory]
     [InlineData(120, 120, 120, 112, true)] // a breathing picture a step smaller keeps the larger texture
-    [InlineData(120, 112, 120, 120, false)] // but a texture is never enlarged
+    [InlineData(120, 112, 120, 120, true)] // and a step larger, enlarged by less than a step
+    [InlineData(120, 104, 120, 120, false)] // but a texture is never enlarged by more
     [InlineData(168, 168, 120, 120, true)] // up to 1.4 times larger and a few pixels
     [InlineData(176, 120, 120, 120, false)] // beyond that it is drawn again at the smaller size
     [InlineData(12, 12, 8, 8, true)]
