@@ -62,20 +62,7 @@ public sealed class AnimationCurve
         ComputeSlopes();
     }
 
-    public int length => keys.Length;
-
     public Keyframe this[int index] => keys[index];
-
-    /// <summary>A copy of the keys; setting replaces them all.</summary>
-    public Keyframe[] Keys
-    {
-        get => [.. keys];
-        set
-        {
-            keys = Sorted(value ?? []);
-            ComputeSlopes();
-        }
-    }
 
     /// <summary>The time of the last key; 0 for an empty curve.</summary>
     public float Duration => keys.Length == 0 ? 0 : keys[^1].time;
@@ -88,14 +75,8 @@ public sealed class AnimationCurve
 
     public void AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
-    public static AnimationCurve Constant(float timeStart, float timeEnd, float value) =>
-        new(new Keyframe(timeStart, value), new Keyframe(timeEnd, value));
-
     public static AnimationCurve Linear(float timeStart, float valueStart, float timeEnd, float valueEnd) =>
         new(new Keyframe(timeStart, valueStart), new Keyframe(timeEnd, valueEnd));
-
-    public static AnimationCurve EaseInOut(float timeStart, float valueStart, float timeEnd, float valueEnd) =>
-        new(new Keyframe(timeStart, valueStart, KeyMode.Smooth), new Keyframe(timeEnd, valueEnd, KeyMode.Smooth));
 
     public float Evaluate(float time)
     {

@@ -19,9 +19,6 @@ public sealed class AnimationState
 
     public float TimeScale { get; set; } = 1f;
 
-    /// <summary>The current entry of each track; null where a track is empty.</summary>
-    public IReadOnlyList<TrackEntry?> Tracks => tracks;
-
     /// <summary>Raised when an entry of any track starts.</summary>
     public event Action<TrackEntry>? Start;
 
@@ -103,14 +100,6 @@ public sealed class AnimationState
         for (var e = current; e is not null; e = e.Next)
         {
             RaiseEnd(e);
-        }
-    }
-
-    public void ClearTracks()
-    {
-        for (var i = 0; i < tracks.Count; i++)
-        {
-            ClearTrack(i);
         }
     }
 

@@ -48,29 +48,7 @@ public sealed class Animator : Component, IClockAnimated
     /// <summary>When false, disabling the animator puts the objects back in their rest pose and resets its state.</summary>
     public bool keepAnimatorStateOnDisable { get; set; }
 
-    public bool isInitialized => prepared;
-
-    public int layerCount => controller?.layers.Length ?? 0;
-
     public AnimatorControllerParameter[] parameters => controller?.parameters ?? [];
-
-    public int parameterCount => parameters.Length;
-
-    public AnimatorControllerParameter GetParameter(int index) => parameters[index];
-
-    /// <summary>A stable number for a name, as state infos report it.</summary>
-    public static int StringToHash(string name)
-    {
-        unchecked
-        {
-            var h = (int)2166136261;
-            foreach (var ch in name)
-            {
-                h = (h ^ ch) * 16777619;
-            }
-            return h;
-        }
-    }
 
     public void SetFloat(string name, float value)
     {
@@ -104,14 +82,6 @@ public sealed class Animator : Component, IClockAnimated
         }
     }
 
-    public void ResetTrigger(string name)
-    {
-        if (Slot(name, AnimatorControllerParameterType.Trigger) is var i and >= 0)
-        {
-            bools[i] = false;
-        }
-    }
-
     public float GetFloat(string name) => Slot(name, AnimatorControllerParameterType.Float) is var i and >= 0 ? floats[i] : 0;
 
     public int GetInteger(string name) => Slot(name, AnimatorControllerParameterType.Int) is var i and >= 0 ? ints[i] : 0;
@@ -119,51 +89,12 @@ public sealed class Animator : Component, IClockAnimated
     public bool GetBool(string name) =>
         Slot(name, AnimatorControllerParameterType.Bool, AnimatorControllerParameterType.Trigger) is var i and >= 0 && bools[i];
 
-    public float GetLayerWeight(int layer) => Prepare() && layer >= 0 && layer < layers.Length ? layers[layer].Weight : 0;
-
-    public void SetLayerWeight(int layer, float weight)
-    {
-        if (Prepare() && layer >= 0 && layer < layers.Length)
-        {
-            layers[layer].Weight = Math.Clamp(weight, 0, 1);
-        }
-    }
-
     /// <summary>Jumps to a state ("State" or "Layer.State") at a normalized time; layer -1 finds the state's layer.</summary>
     public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity)
     {
         if (FindState(stateName, layer, "Play") is var (index, state))
         {
             layers[index].Enter(state, float.IsNegativeInfinity(normalizedTime) ? 0 : normalizedTime);
-        }
-    }
-
-    public void PlayInFixedTime(string stateName, int layer = -1, float fixedTime = float.NegativeInfinity)
-    {
-        if (FindState(stateName, layer, "PlayInFixedTime") is var (index, state))
-        {
-            layers[index].Enter(state, float.IsNegativeInfinity(fixedTime) ? 0 : fixedTime / state.length);
-        }
-    }
-
-    /// <summary>Cross-fades to a state over a part of the current state's length.</summary>
-    public void CrossFade(string stateName, float normalizedTransitionDuration, int layer = -1,
-        float normalizedTimeOffset = float.NegativeInfinity)
-    {
-        if (FindState(stateName, layer, "CrossFade") is var (index, state))
-        {
-            var seconds = normalizedTransitionDuration * layers[index].Current.length;
-            layers[index].CrossFade(state, seconds, float.IsNegativeInfinity(normalizedTimeOffset) ? 0 : normalizedTimeOffset);
-        }
-    }
-
-    /// <summary>Cross-fades to a state over a number of seconds.</summary>
-    public void CrossFadeInFixedTime(string stateName, float fixedTransitionDuration, int layer = -1,
-        float fixedTimeOffset = 0)
-    {
-        if (FindState(stateName, layer, "CrossFadeInFixedTime") is var (index, state))
-        {
-            layers[index].CrossFade(state, fixedTransitionDuration, fixedTimeOffset / state.length);
         }
     }
 
@@ -175,25 +106,6 @@ public sealed class Animator : Component, IClockAnimated
         }
         var l = layers[layerIndex];
         return new AnimatorStateInfo(l.Layer.name, l.Current, l.CurrentNormalized, StateSpeed(l.Current));
-    }
-
-    public AnimatorStateInfo GetNextAnimatorStateInfo(int layerIndex)
-    {
-        if (!Prepare() || layerIndex < 0 || layerIndex >= layers.Length || layers[layerIndex].Next is not { } next)
-        {
-            return default;
-        }
-        return new AnimatorStateInfo(layers[layerIndex].Layer.name, next, layers[layerIndex].NextNormalized, StateSpeed(next));
-    }
-
-    public bool IsInTransition(int layerIndex) =>
-        Prepare() && layerIndex >= 0 && layerIndex < layers.Length && layers[layerIndex].InTransition;
-
-    /// <summary>Finds the animated objects again, for a hierarchy that changed after the animator first played.</summary>
-    public void Rebind()
-    {
-        bindings?.RestoreRest();
-        bindings = null;
     }
 
     /// <summary>Steps the animator by a time of its own, outside the frame's update.</summary>

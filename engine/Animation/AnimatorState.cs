@@ -76,7 +76,4 @@ public sealed class AnimatorStateTransition
 
     /// <summary>The normalized time the destination starts at.</summary>
     public float offset { get; init; }
-
-    /// <summary>For a transition from any state: whether it may restart the state it leads to.</summary>
-    public bool canTransitionToSelf { get; init; }
 }

@@ -17,25 +17,12 @@ public readonly struct AnimatorStateInfo
     /// <summary>Passes of the clip played: the whole part counts loops, the fraction is the progress.</summary>
     public float normalizedTime { get; }
 
-    /// <summary>The clip's length in seconds.</summary>
-    public float length => state?.length ?? 0;
-
-    public bool loop => state?.isLooping ?? false;
-
     /// <summary>The state's speed with its multiplier, without the animator's own speed.</summary>
     public float speed { get; }
 
     public string name => state?.name ?? "";
 
-    public int shortNameHash => state is null ? 0 : Animator.StringToHash(state.name);
-
-    public int fullPathHash => state is null ? 0 : Animator.StringToHash(layerName + "." + state.name);
-
-    public int tagHash => state is null ? 0 : Animator.StringToHash(state.tag);
-
     /// <summary>Whether this is the state of that name, or of "Layer.State".</summary>
     public bool IsName(string stateName) =>
         state is not null && (stateName == state.name || stateName == layerName + "." + state.name);
-
-    public bool IsTag(string tag) => state is not null && state.tag == tag;
 }

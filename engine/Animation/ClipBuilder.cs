@@ -41,8 +41,6 @@ public sealed class ClipBuilder(string name)
 
     public ClipBuilder Smooth() => Mode(KeyMode.Smooth);
 
-    public ClipBuilder Step() => Mode(KeyMode.Constant);
-
     public ClipBuilder Mode(KeyMode keyMode)
     {
         mode = keyMode;
@@ -63,8 +61,6 @@ public sealed class ClipBuilder(string name)
 
     public ClipBuilder PositionY(string path, params (float Time, float Value)[] keys) => Curve(path, CurveProperty.PositionY, keys);
 
-    public ClipBuilder PositionZ(string path, params (float Time, float Value)[] keys) => Curve(path, CurveProperty.PositionZ, keys);
-
     /// <summary>Local position x and y together.</summary>
     public ClipBuilder Position(string path, params (float Time, Vector2 Value)[] keys)
     {
@@ -74,11 +70,6 @@ public sealed class ClipBuilder(string name)
 
     /// <summary>The turn in the plane, degrees.</summary>
     public ClipBuilder TurnZ(string path, params (float Time, float Value)[] keys) => Curve(path, CurveProperty.TurnZ, keys);
-
-    /// <summary>The turn about the vertical axis, degrees; 180 mirrors.</summary>
-    public ClipBuilder TurnY(string path, params (float Time, float Value)[] keys) => Curve(path, CurveProperty.TurnY, keys);
-
-    public ClipBuilder TurnX(string path, params (float Time, float Value)[] keys) => Curve(path, CurveProperty.TurnX, keys);
 
     public ClipBuilder ScaleX(string path, params (float Time, float Value)[] keys) => Curve(path, CurveProperty.ScaleX, keys);
 

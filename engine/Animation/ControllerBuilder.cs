@@ -153,7 +153,6 @@ public sealed class TransitionBuilder
     private float exitTime = 1f;
     private float duration;
     private float offset;
-    private bool toSelf;
 
     public TransitionBuilder When(AnimatorConditionMode mode, string parameter, float threshold = 0)
     {
@@ -164,10 +163,6 @@ public sealed class TransitionBuilder
     public TransitionBuilder WhenEquals(string parameter, int value) => When(AnimatorConditionMode.Equals, parameter, value);
 
     public TransitionBuilder WhenNotEqual(string parameter, int value) => When(AnimatorConditionMode.NotEqual, parameter, value);
-
-    public TransitionBuilder WhenGreater(string parameter, float value) => When(AnimatorConditionMode.Greater, parameter, value);
-
-    public TransitionBuilder WhenLess(string parameter, float value) => When(AnimatorConditionMode.Less, parameter, value);
 
     public TransitionBuilder WhenTrue(string parameter) => When(AnimatorConditionMode.If, parameter);
 
@@ -196,13 +191,6 @@ public sealed class TransitionBuilder
         return this;
     }
 
-    /// <summary>Lets a transition from any state restart the state it leads to.</summary>
-    public TransitionBuilder ToSelf(bool allowed = true)
-    {
-        toSelf = allowed;
-        return this;
-    }
-
     internal AnimatorStateTransition Build(AnimatorState destination) => new()
     {
         destinationState = destination,
@@ -211,6 +199,5 @@ public sealed class TransitionBuilder
         exitTime = exitTime,
         duration = duration,
         offset = offset,
-        canTransitionToSelf = toSelf,
     };
 }

@@ -31,8 +31,6 @@ internal sealed class LayerPlayback
 
     public float BlendDuration { get; private set; }
 
-    public bool InTransition => Next is not null;
-
     public float CurrentNormalized => CurrentTime / Current.length;
 
     public float NextNormalized => Next is null ? 0 : NextTime / Next.length;
@@ -145,7 +143,7 @@ internal sealed class LayerPlayback
         var from = Next ?? Current;
         foreach (var t in Layer.anyStateTransitions)
         {
-            if (t.destinationState == from && !t.canTransitionToSelf)
+            if (t.destinationState == from)
             {
                 continue;
             }

@@ -34,25 +34,6 @@ public sealed class SkeletalAnimation : Component, IClockAnimated
 
     public bool unscaledTime { get; set; }
 
-    /// <summary>The animation of track 0; setting it plays that animation at once with <see cref="loop"/>.</summary>
-    public string? AnimationName
-    {
-        get => AnimationState?.GetCurrent(0)?.Name;
-        set
-        {
-            if (string.IsNullOrEmpty(value))
-            {
-                AnimationState?.ClearTrack(0);
-            }
-            else
-            {
-                AnimationState?.SetAnimation(0, value, loop);
-            }
-        }
-    }
-
-    public bool loop { get; set; }
-
     /// <summary>Steps the tracks by a time of their own and writes the pose.</summary>
     public void Update(float deltaTime)
     {

@@ -33,9 +33,6 @@ public sealed class TrackEntry
     /// <summary>The time within the animation: wrapped when looping, held at the end otherwise.</summary>
     public float AnimationTime => Animation.Clip.LocalTime(TrackTime, Loop);
 
-    /// <summary>True once the animation has played to its end at least once.</summary>
-    public bool IsComplete => TrackTime >= Animation.Duration;
-
     /// <summary>The entry queued after this one, or null.</summary>
     public TrackEntry? Next { get; internal set; }
 

@@ -14,8 +14,6 @@ public sealed class AudioMixer : EngineObject
 
     public AudioMixerGroup master { get; }
 
-    public IReadOnlyList<AudioMixerGroup> Groups => groups;
-
     /// <summary>Adds a group beneath <paramref name="parent"/> (the master group when null).</summary>
     public AudioMixerGroup AddGroup(string name, AudioMixerGroup? parent = null)
     {
@@ -26,24 +24,5 @@ public sealed class AudioMixer : EngineObject
         var g = new AudioMixerGroup(this, name, parent ?? master);
         groups.Add(g);
         return g;
-    }
-
-    /// <summary>
-    /// The groups whose path ends with <paramref name="subPath"/> ("Music", "Master/Music"); every group for an
-    /// empty text. Names compare ignoring case.
-    /// </summary>
-    public AudioMixerGroup[] FindMatchingGroups(string subPath)
-    {
-        subPath = (subPath ?? "").Trim('/');
-        if (subPath.Length == 0)
-        {
-            return [.. groups];
-        }
-        return [.. groups.Where(g =>
-        {
-            var path = g.Path;
-            return path.Equals(subPath, StringComparison.OrdinalIgnoreCase) ||
-                   path.EndsWith("/" + subPath, StringComparison.OrdinalIgnoreCase);
-        })];
     }
 }

@@ -27,13 +27,6 @@ public sealed class AudioMixerGroup : EngineObject
         set => linear = float.IsNaN(value) || value < 0 ? 0 : value;
     }
 
-    /// <summary>The volume in decibels; −80 dB and below is silence.</summary>
-    public float volumeDb
-    {
-        get => volume <= 1e-4f ? -80f : 20f * MathF.Log10(volume);
-        set => volume = value <= -80f ? 0f : MathF.Pow(10f, value / 20f);
-    }
-
     public bool mute { get; set; }
 
     /// <summary>The gain of this group and all above it; 0 when any of them is muted.</summary>

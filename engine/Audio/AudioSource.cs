@@ -151,13 +151,7 @@ public sealed class AudioSource : Component
     private SoundMixer? Mixer => Application.CurrentOrNull?.System<SoundMixer>();
 
     /// <summary>Plays the clip from the start, or from the position set while it was stopped.</summary>
-    public void Play() => Start(0);
-
-    /// <summary>Plays the clip after a delay in seconds, counted on the engine's clock.</summary>
-    public void PlayDelayed(float delay) =>
-        Start(float.IsNaN(delay) || delay <= 0 ? 0 : (long)Math.Round(delay * (double)AudioOutputQueue.SampleRate));
-
-    private void Start(long delayFrames)
+    public void Play()
     {
         if (!isActiveAndEnabled)
         {
@@ -175,7 +169,6 @@ public sealed class AudioSource : Component
         var v = Voice;
         v.Clip = clipValue;
         v.Loop = loop;
-        v.Delay = delayFrames;
         if (pitchValue < 0 && v.Position == 0)
         {
             v.Position = Math.Max(0, clipValue.samples - 1);

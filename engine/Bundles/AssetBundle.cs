@@ -298,7 +298,5 @@ public sealed class AssetBundleRequest(object[] assets) : AsyncOperation
 {
     public object[] allAssets { get; } = assets;
 
-    public object? asset => allAssets.Length > 0 ? allAssets[0] : null;
-
     public override bool isDone => true;
 }

@@ -14,13 +14,6 @@ public readonly record struct Hash128(uint u32_0, uint u32_1, uint u32_2, uint u
         u32_0.ToString("x8", CultureInfo.InvariantCulture) + u32_1.ToString("x8", CultureInfo.InvariantCulture) +
         u32_2.ToString("x8", CultureInfo.InvariantCulture) + u32_3.ToString("x8", CultureInfo.InvariantCulture);
 
-    /// <summary>Reads 32 hexadecimal digits; anything else is no version.</summary>
-    public static Hash128 Parse(string? text)
-    {
-        TryParse(text, out var hash);
-        return hash;
-    }
-
     public static bool TryParse(string? text, out Hash128 hash)
     {
         hash = default;

@@ -374,8 +374,6 @@ public sealed class Application : IDisposable
 
     public static bool isPlaying => CurrentOrNull is not null;
 
-    public static bool isFocused => Current.IsFocused;
-
     public static string persistentDataPath => Current.Folders.DataDir;
 
     public static string temporaryCachePath => Current.Folders.CacheDir;
@@ -386,13 +384,9 @@ public sealed class Application : IDisposable
 
     public static string identifier => Current.Options.Identifier;
 
-    public static string productName => Current.Options.ProductName;
-
     public static string systemLanguage => Current.Options.SystemLanguage;
 
     public static NetworkReachability internetReachability => Current.Host.Reachability;
-
-    public static int targetFrameRate { get; set; } = 60;
 
     /// <summary>Opens a link in the system's browser.</summary>
     public static void OpenURL(string url) => Current.Host.OpenUrl(url);

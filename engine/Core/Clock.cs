@@ -64,8 +64,6 @@ public static class Time
     public static float realtimeSinceStartup => C.UnscaledTime;
     public static int frameCount => C.FrameCount;
     public static float fixedDeltaTime => Clock.FixedStepSeconds;
-    public static float fixedTime => C.FixedTime;
-
     public static float timeScale
     {
         get => C.TimeScale;

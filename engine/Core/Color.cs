@@ -30,32 +30,6 @@ public struct Color : IEquatable<Color>
     /// <summary>A colour from 0..255 components.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
-    /// <summary>Reads "#rgb", "#rrggbb" or "#rrggbbaa"; false for anything else.</summary>
-    public static bool TryParseHex(string? text, out Color color)
-    {
-        color = white;
-        if (string.IsNullOrEmpty(text))
-        {
-            return false;
-        }
-        var s = text[0] == '#' ? text[1..] : text;
-        if (s.Length == 3)
-        {
-            s = string.Concat(s[0], s[0], s[1], s[1], s[2], s[2]);
-        }
-        if ((s.Length != 6 && s.Length != 8) ||
-            !uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
-        {
-            return false;
-        }
-        if (s.Length == 6)
-        {
-            v = (v << 8) | 0xFF;
-        }
-        color = FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
-        return true;
-    }
-
     public readonly string ToHex() =>
         string.Create(CultureInfo.InvariantCulture, $"{ToByte(r):X2}{ToByte(g):X2}{ToByte(b):X2}{ToByte(a):X2}");
 

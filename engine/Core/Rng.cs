@@ -31,13 +31,6 @@ public sealed class RandomSource
 
     /// <summary>A number from 0 to 1.</summary>
     public float Value => (float)random.NextDouble();
-
-    public Vector2 InsideUnitCircle()
-    {
-        var angle = Range(0f, MathF.Tau);
-        var radius = MathF.Sqrt(Value);
-        return new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
-    }
 }
 
 /// <summary>The current run's random generator.</summary>
@@ -50,8 +43,6 @@ public static class Rng
     public static float Range(float min, float max) => Source.Range(min, max);
 
     public static float value => Source.Value;
-
-    public static Vector2 insideUnitCircle => Source.InsideUnitCircle();
 
     public static void InitState(int seed) => Source.Reseed(seed);
 }

@@ -30,8 +30,6 @@ public sealed class TypeCatalog
         this.assemblies = [.. assemblies.Distinct()];
     }
 
-    public IReadOnlyList<Assembly> Assemblies => assemblies;
-
     public IReadOnlyList<Type> Types => types ??= [.. assemblies.SelectMany(SafeTypes)];
 
     private static IEnumerable<Type> SafeTypes(Assembly a)
@@ -48,9 +46,6 @@ public sealed class TypeCatalog
 
     public IEnumerable<Type> TypesWith<TAttribute>()
         where TAttribute : Attribute => Types.Where(t => t.IsDefined(typeof(TAttribute), false));
-
-    public IEnumerable<Type> TypesDerivedFrom(Type baseType) =>
-        Types.Where(t => !t.IsAbstract && baseType.IsAssignableFrom(t) && t != baseType);
 
     public Type? Find(string fullName) => Types.FirstOrDefault(t => t.FullName == fullName || t.Name == fullName);
 
@@ -107,25 +102,33 @@ public sealed class TypeCatalog
         foreach (var (method, mark) in MethodsWith<OnLoadAttribute>(BindingFlags.Static | BindingFlags.Public |
                                                                       BindingFlags.NonPublic))
         {
-            if (mark.Wave != wave || method.GetParameters().Length != 0)
+            if (mark.Wave == wave && method.GetParameters().Length == 0)
             {
-                continue;
+                RunHook(method);
             }
-            try
+        }
+    }
+
+    /// <summary>
+    /// Calls a static start-up hook without arguments. A hook that throws is logged, one that skips itself only noted,
+    /// and the caller goes on with the next.
+    /// </summary>
+    public static void RunHook(MethodInfo method)
+    {
+        try
+        {
+            method.Invoke(null, null);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            if (e.InnerException is HookSkippedException skipped)
             {
-                method.Invoke(null, null);
+                // A hook that the settings switch off says so and the next one runs.
+                Log.Info(skipped.Message);
             }
-            catch (TargetInvocationException e) when (e.InnerException is not null)
+            else
             {
-                if (e.InnerException is HookSkippedException skipped)
-                {
-                    // A hook that the settings switch off says so and the next one runs.
-                    Log.Info(skipped.Message);
-                }
-                else
-                {
-                    Log.Exception(e.InnerException);
-                }
+                Log.Exception(e.InnerException);
             }
         }
     }

@@ -9,9 +9,6 @@ namespace Meadow.Engine;
 /// </summary>
 public sealed class AnimatedPicture : Raster
 {
-    /// <summary>The formats that play, by the file endings that name them.</summary>
-    public static readonly IReadOnlyList<string> PlayableEndings = [".gif", ".webp"];
-
     private readonly SKImage[] frames;
     private readonly double[] ends;
     private int current;
@@ -28,8 +25,6 @@ public sealed class AnimatedPicture : Raster
 
     /// <summary>The running time of one pass, in seconds.</summary>
     public double length => ends[^1];
-
-    public int currentFrame => current;
 
     public override Vector2 NaturalSize => new(frames[0].Width, frames[0].Height);
 

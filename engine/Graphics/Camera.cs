@@ -23,8 +23,6 @@ public sealed class Camera : Component
         set => size = MathF.Max(0.0001f, value);
     }
 
-    public bool orthographic { get; set; } = true;
-
     public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1);
 
     public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.SolidColor;
@@ -46,10 +44,6 @@ public sealed class Camera : Component
             return new Rect(rect.x * s.Width, rect.y * s.Height, rect.width * s.Width, rect.height * s.Height);
         }
     }
-
-    public int pixelWidth => (int)pixelRect.width;
-
-    public int pixelHeight => (int)pixelRect.height;
 
     public float aspect => pixelRect.height <= 0 ? 1 : pixelRect.width / pixelRect.height;
 
@@ -115,19 +109,6 @@ public sealed class Camera : Component
         Matrix3x2.Invert(WorldToScreen, out var inv);
         var p = Vector2.Transform(new Vector2(screen.X, screen.Y), inv);
         return new Vector3(p, transform.position.Z + screen.Z);
-    }
-
-    public Vector3 ViewportToWorldPoint(Vector3 viewport)
-    {
-        var pr = pixelRect;
-        return ScreenToWorldPoint(new Vector3(pr.x + (viewport.X * pr.width), pr.y + (viewport.Y * pr.height), viewport.Z));
-    }
-
-    public Vector3 WorldToViewportPoint(Vector3 world)
-    {
-        var s = WorldToScreenPoint(world);
-        var pr = pixelRect;
-        return new Vector3((s.X - pr.x) / pr.width, (s.Y - pr.y) / pr.height, s.Z);
     }
 
     internal override void EngineEnabled(bool on) => Application.Current.System<RenderSystem>().Track(this, on);

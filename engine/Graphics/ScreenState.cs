@@ -69,8 +69,6 @@ public static class Screen
 
     public static int height => S.Height;
 
-    public static float dpi => S.Dpi;
-
     public static Rect safeArea => S.SafeArea;
 
     public static bool fullScreen

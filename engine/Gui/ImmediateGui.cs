@@ -32,9 +32,6 @@ public static class ImmediateGui
 
     public static void Remove(IGuiDrawer drawer) => Application.CurrentOrNull?.FindSystem<GuiSystem>()?.Remove(drawer);
 
-    /// <summary>The pointer in GUI coordinates (top-left origin).</summary>
-    public static Vector2 PointerPosition => G.Pointer;
-
     public static void Label(Rect position, string text) => Label(position, text, skin.label);
 
     public static void Label(Rect position, string text, GuiStyle style) => G.Label(position, text, style);

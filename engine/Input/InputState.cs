@@ -56,14 +56,9 @@ public sealed class InputState
 
     public void Enqueue(InputEvent e) => incoming.Enqueue(e);
 
-    /// <summary>Events waiting for a later frame.</summary>
-    public int Pending => incoming.Count + held.Count;
-
     public Vector2 PointerPosition => positions[0];
 
     public float ScrollDelta { get; private set; }
-
-    public bool AnyKeyDown => keysDown.Count > 0 || pressedThisFrame[0];
 
     internal void BeginFrame()
     {
@@ -233,8 +228,6 @@ public static class Input
 
     public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
 
-    public static bool anyKeyDown => S.AnyKeyDown;
-
     public static string inputString => S.InputString;
 
     public static int touchCount => S.Touches.Count;
@@ -242,6 +235,4 @@ public static class Input
     public static Touch GetTouch(int index) => S.Touches[index];
 
     public static float mouseScrollDelta => S.ScrollDelta;
-
-    public static bool multiTouchEnabled { get; set; } = true;
 }

@@ -36,12 +36,6 @@ public abstract class Component : EngineObject
         }
     }
 
-    public string tag
-    {
-        get => sceneObject.tag;
-        set => sceneObject.tag = value;
-    }
-
     public bool CompareTag(string t) => sceneObject.CompareTag(t);
 
     public bool enabled
@@ -84,8 +78,6 @@ public abstract class Component : EngineObject
     protected internal virtual void OnCopied(Func<object?, object?> map)
     {
     }
-
-    internal void SetEnabledSilently(bool value) => enabledSelf = value;
 
     /// <summary>The engine's own notice that the component starts (true) or stops (false) taking part in frames.</summary>
     internal virtual void EngineEnabled(bool on)
@@ -138,12 +130,6 @@ public abstract class Component : EngineObject
 
     public T? GetComponent<T>()
         where T : class => sceneObject.GetComponent<T>();
-
-    public bool TryGetComponent<T>(out T component)
-        where T : class => sceneObject.TryGetComponent(out component);
-
-    public T[] GetComponents<T>()
-        where T : class => sceneObject.GetComponents<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class => sceneObject.GetComponentInChildren<T>(includeInactive);

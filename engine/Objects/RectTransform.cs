@@ -151,19 +151,6 @@ public sealed class RectTransform : Transform
 
     private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
 
-    public void SetSizeWithCurrentAnchors(Axis axis, float size)
-    {
-        var pr = ParentRect;
-        if (axis == Axis.Horizontal)
-        {
-            sizeDelta = new Vector2(size - (pr.width * (anchorMaxValue.X - anchorMinValue.X)), sizeDeltaValue.Y);
-        }
-        else
-        {
-            sizeDelta = new Vector2(sizeDeltaValue.X, size - (pr.height * (anchorMaxValue.Y - anchorMinValue.Y)));
-        }
-    }
-
     /// <summary>Anchors to one edge of the parent, placed <paramref name="inset"/> from it with the given size.</summary>
     public void SetInsetAndSizeFromParentEdge(Edge edge, float inset, float size)
     {

@@ -59,8 +59,6 @@ public sealed class SceneObject : EngineObject
 
     public RectTransform? rectTransform => transform as RectTransform;
 
-    public SceneObject gameObject => this;
-
     /// <summary>True for objects outside every scene (templates and their children): nothing on them runs.</summary>
     public bool IsTemplate { get; internal set; }
 
@@ -177,13 +175,6 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component)
-        where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
-    }
-
     public T[] GetComponents<T>()
         where T : class
     {
@@ -298,19 +289,4 @@ public sealed class SceneObject : EngineObject
         }
         return null;
     }
-
-    public static SceneObject? FindWithTag(string tag)
-    {
-        foreach (var o in Application.Current.World.AllObjects(includeInactive: false))
-        {
-            if (o.CompareTag(tag))
-            {
-                return o;
-            }
-        }
-        return null;
-    }
-
-    public static SceneObject[] FindGameObjectsWithTag(string tag) =>
-        [.. Application.Current.World.AllObjects(includeInactive: false).Where(o => o.CompareTag(tag))];
 }

@@ -149,10 +149,6 @@ public class Transform : Component
         }
     }
 
-    public Vector3 right => new(Vector2.Normalize(Vector2.TransformNormal(Vector2.UnitX, LocalToWorld)), 0);
-
-    public Vector3 up => new(Vector2.Normalize(Vector2.TransformNormal(Vector2.UnitY, LocalToWorld)), 0);
-
     public Vector3 TransformPoint(Vector3 local)
     {
         var p = Vector2.Transform(new Vector2(local.X, local.Y), LocalToWorld);
@@ -165,18 +161,7 @@ public class Transform : Component
         return new Vector3(p, worldPoint.Z - worldZ);
     }
 
-    public Vector3 TransformDirection(Vector3 local) =>
-        new(Vector2.TransformNormal(new Vector2(local.X, local.Y), LocalToWorld), local.Z);
-
     public void Translate(Vector3 delta) => localPosition += delta;
-
-    public void Rotate(Vector3 eulerDelta) => localEulerAngles += eulerDelta;
-
-    public void SetPositionAndRotation(Vector3 worldPosition, Vector3 worldEuler)
-    {
-        position = worldPosition;
-        eulerAngles = worldEuler;
-    }
 
     protected virtual Matrix3x2 LocalMatrix()
     {
@@ -351,14 +336,6 @@ public class Transform : Component
         return false;
     }
 
-    public void DetachChildren()
-    {
-        foreach (var c in children.ToArray())
-        {
-            c.SetParent(null, true);
-        }
-    }
-
     /// <summary>Swaps this plain transform for a rectangle transform in place, keeping hierarchy and placement.</summary>
     internal RectTransform ReplaceWithRect()
     {
@@ -395,14 +372,6 @@ public class Transform : Component
         localPositionValue = other.localPositionValue;
         localEuler = other.localEuler;
         localScaleValue = other.localScaleValue;
-        MarkDirty();
-    }
-
-    internal void AttachCopyParent(Transform? newParent)
-    {
-        parentTransform = newParent;
-        newParent?.children.Add(this);
-        worldDirty = false;
         MarkDirty();
     }
 }

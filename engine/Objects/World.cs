@@ -29,8 +29,6 @@ internal sealed class World
 
     public RoutineRunner Routines { get; }
 
-    public int UpdaterCount => updaters.Count;
-
     [Flags]
     private enum Hooks
     {

@@ -57,19 +57,7 @@ public sealed class EmissionModule
     /// <summary>Particles per second, over the cycle's normalized time.</summary>
     public MinMaxCurve rateOverTime { get; set; } = 10f;
 
-    public float rateOverTimeMultiplier
-    {
-        get => rateOverTime.constantMax;
-        set => rateOverTime = value;
-    }
-
-    public int burstCount => bursts.Count;
-
     internal List<Burst> Bursts => bursts;
-
-    public Burst GetBurst(int index) => bursts[index];
-
-    public void SetBurst(int index, Burst burst) => bursts[index] = burst;
 
     public void SetBursts(params Burst[] list)
     {

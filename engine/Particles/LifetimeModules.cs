@@ -14,17 +14,6 @@ public sealed class SizeOverLifetimeModule
     public bool enabled { get; set; }
 
     public MinMaxCurve size { get; set; } = new(1f, AnimationCurve.Linear(0, 1, 1, 1));
-
-    public float sizeMultiplier
-    {
-        get => size.curveMultiplier;
-        set
-        {
-            var s = size;
-            s.curveMultiplier = value;
-            size = s;
-        }
-    }
 }
 
 /// <summary>Turns each particle over its life, in degrees per second.</summary>

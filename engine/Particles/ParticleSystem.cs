@@ -50,19 +50,12 @@ public sealed class ParticleSystem : Component
 
     public bool isPlaying => playing && !paused;
 
-    public bool isPaused => paused;
-
     public bool isEmitting => playing && emitting && !paused;
-
-    public bool isStopped => !playing && !paused && count == 0;
 
     /// <summary>Whether the system has particles, or will emit more.</summary>
     public bool isAlive => count > 0 || (playing && emitting);
 
     public int particleCount => count;
-
-    /// <summary>Seconds into the current cycle.</summary>
-    public float time => cycleTime;
 
     /// <summary>How many cycles have finished since Play.</summary>
     public int loopCount { get; private set; }
@@ -220,15 +213,6 @@ public sealed class ParticleSystem : Component
         var n = Math.Min(buffer.Length, count);
         Array.Copy(particles, buffer, n);
         return n;
-    }
-
-    /// <summary>Replaces the live particles.</summary>
-    public void SetParticles(Particle[] buffer, int size)
-    {
-        EnsureCapacity();
-        count = Math.Min(Math.Min(size, buffer.Length), particles.Length);
-        Array.Copy(buffer, particles, count);
-        UpdateBounds();
     }
 
     internal ReadOnlySpan<Particle> Live => particles.AsSpan(0, count);

@@ -10,8 +10,6 @@ public abstract class Collider2D : Component
 {
     public Vector2 offset { get; set; }
 
-    public bool isTrigger { get; set; }
-
     /// <summary>Whether a world point lies inside the shape.</summary>
     public bool OverlapPoint(Vector2 worldPoint)
     {
@@ -68,7 +66,7 @@ public sealed class CircleCollider2D : Collider2D
     internal override IReadOnlyList<Vector2> Outline => [];
 }
 
-/// <summary>A closed polygon given by its corners in local units (one path; several paths are all tested).</summary>
+/// <summary>A closed polygon given by its corners in local units.</summary>
 public sealed class PolygonCollider2D : Collider2D
 {
     private readonly List<Vector2[]> paths = [[new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f)]];
@@ -82,26 +80,6 @@ public sealed class PolygonCollider2D : Collider2D
             paths.Add(value ?? []);
         }
     }
-
-    public int pathCount
-    {
-        get => paths.Count;
-        set
-        {
-            while (paths.Count < value)
-            {
-                paths.Add([]);
-            }
-            if (value < paths.Count)
-            {
-                paths.RemoveRange(Math.Max(value, 0), paths.Count - Math.Max(value, 0));
-            }
-        }
-    }
-
-    public Vector2[] GetPath(int index) => paths[index];
-
-    public void SetPath(int index, Vector2[] path) => paths[index] = path ?? [];
 
     protected override Rect LocalBounds
     {

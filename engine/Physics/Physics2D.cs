@@ -28,8 +28,6 @@ public sealed class PhysicsSystem : EngineSystem
 {
     private readonly List<Collider2D> colliders = [];
 
-    public IReadOnlyList<Collider2D> Colliders => colliders;
-
     public Vector2 Gravity { get; set; } = new(0, -9.81f);
 
     internal void Track(Collider2D c, bool on)

@@ -55,8 +55,6 @@ public sealed class ResourceStore
         cache.Remove((typeof(SceneObject), path));
     }
 
-    public bool HasTemplate(string path) => templateBuilders.ContainsKey(Normalize(path));
-
     private SceneObject? LoadTemplate(string path)
     {
         if (!templateBuilders.TryGetValue(path, out var build))

@@ -7,8 +7,6 @@ internal sealed class RoutineRunner(Application app)
 {
     private readonly List<Routine> routines = [];
 
-    public int Count => routines.Count;
-
     public Routine Start(Component? owner, IEnumerator body, Scene? scene)
     {
         var r = new Routine(owner, body, scene);
@@ -121,15 +119,5 @@ internal sealed class RoutineRunner(Application app)
                 r.Kind = Routine.WaitKind.NextFrame;
                 break;
         }
-    }
-
-    /// <summary>Ends every routine owned by components of the given scene.</summary>
-    public void StopAll()
-    {
-        foreach (var r in routines.ToArray())
-        {
-            r.Finish();
-        }
-        routines.Clear();
     }
 }

@@ -48,18 +48,6 @@ public abstract class CustomWait
     public abstract bool keepWaiting { get; }
 }
 
-/// <summary>Waits while a condition holds.</summary>
-public sealed class WaitWhile(Func<bool> predicate) : CustomWait
-{
-    public override bool keepWaiting => predicate();
-}
-
-/// <summary>Waits until a condition holds.</summary>
-public sealed class WaitUntil(Func<bool> predicate) : CustomWait
-{
-    public override bool keepWaiting => !predicate();
-}
-
 /// <summary>Something that finishes some frames later (a scene load, a web request): a routine can wait for it.</summary>
 public abstract class AsyncOperation : CustomWait
 {

@@ -17,18 +17,12 @@ public sealed class Scene
     /// <summary>The position in the build's scene list; -1 for scenes made at run time.</summary>
     public int buildIndex { get; }
 
-    public string path => "Scenes/" + name;
-
     public bool isLoaded { get; internal set; }
 
     /// <summary>True for the scene of objects kept across loads.</summary>
     public bool IsPersistent { get; }
 
     internal bool Unloaded { get; set; }
-
-    public bool IsValid() => !Unloaded;
-
-    public int rootCount => roots.Count;
 
     public SceneObject[] GetRootGameObjects() => [.. roots];
 
@@ -117,8 +111,6 @@ public sealed class SceneLoadOperation : AsyncOperation
     public Scene? Scene { get; internal set; }
 
     public bool allowSceneActivation { get; set; } = true;
-
-    public int priority { get; set; }
 
     public override bool isDone => Done;
 

@@ -48,8 +48,6 @@ public sealed class SceneDirector
         }
     }
 
-    public bool IsBusy => operations.Count > 0;
-
     public bool IsInBuild(string name) => Catalog.IndexOf(name) >= 0;
 
     public Scene? GetByName(string name) => loaded.FirstOrDefault(s => s.name == name);
@@ -288,10 +286,6 @@ public static class SceneManager
     public static Scene? GetSceneByName(string name) => D.GetByName(name);
 
     public static int sceneCount => D.Loaded.Count;
-
-    public static Scene GetSceneAt(int index) => D.Loaded[index];
-
-    public static int sceneCountInBuildSettings => D.Catalog.Count;
 
     public static bool IsInBuild(string name) => D.IsInBuild(name);
 

@@ -30,8 +30,6 @@ public sealed class StoredSettingsStore
     /// <summary>How many times the file has been written.</summary>
     public int SaveCount { get; private set; }
 
-    public bool IsDirty => dirty;
-
     private void Load()
     {
         var path = FilePath;

@@ -85,8 +85,6 @@ public sealed class PlayableDirector : Component
         paused?.Invoke(this);
     }
 
-    public void Resume() => Play();
-
     /// <summary>Ends the playing, throws the graph away and puts the time back to the start.</summary>
     public void Stop()
     {

@@ -116,11 +116,7 @@ public readonly struct Playable : IEquatable<Playable>
 
     public bool IsNull() => node is null;
 
-    public bool IsValid() => node is { destroyed: false };
-
     public double GetTime() => node?.time ?? 0;
-
-    public double GetDuration() => node?.duration ?? 0;
 
     public void SetDuration(double seconds)
     {
@@ -129,8 +125,6 @@ public readonly struct Playable : IEquatable<Playable>
             node.duration = seconds;
         }
     }
-
-    public PlayableGraph? GetGraph() => node?.graph;
 
     public PlayableBehaviour? GetBehaviour() => node?.behaviour;
 
@@ -159,8 +153,6 @@ public readonly struct ScriptPlayable<T> where T : PlayableBehaviour, new()
     public static ScriptPlayable<T> Create(PlayableGraph graph, T? template) =>
         new(graph.Add(template is null ? new T() : (T)template.CopyForPlayable()));
 
-    public T GetBehaviour() => (T)playable.GetBehaviour()!;
-
     public static implicit operator Playable(ScriptPlayable<T> p) => p.playable;
 }
 
@@ -180,8 +172,6 @@ public sealed class PlayableGraph
     public SceneObject? owner { get; }
 
     public bool IsPlaying() => playing;
-
-    public bool IsValid() => !destroyed;
 
     public DirectorUpdateMode GetTimeUpdateMode() => mode;
 

@@ -18,14 +18,6 @@ public sealed class TimelineAsset : Asset
         tracks.Add(track);
         return track;
     }
-
-    public void DeleteTrack(TrackAsset track)
-    {
-        if (tracks.Remove(track))
-        {
-            track.timelineAsset = null;
-        }
-    }
 }
 
 /// <summary>One row of a timeline: its clips, and the mixer that blends them.</summary>
@@ -44,9 +36,6 @@ public abstract class TrackAsset : PlayableAsset
 
     public override double duration => end;
 
-    /// <summary>A new clip at the end of the track, with its asset.</summary>
-    public TimelineClip CreateClip<T>() where T : Asset, new() => AddClip(new T());
-
     /// <summary>A new clip for any asset, also one that the track cannot play.</summary>
     public TimelineClip AddClip(Asset? asset)
     {
@@ -58,8 +47,6 @@ public abstract class TrackAsset : PlayableAsset
         clips.Add(clip);
         return clip;
     }
-
-    public bool DeleteClip(TimelineClip clip) => clips.Remove(clip);
 
     /// <summary>Called each time a director builds a graph from the track, before any playable is made.</summary>
     protected internal virtual void OnTrackEnabled()

@@ -18,9 +18,6 @@ public sealed class Canvas : Renderer, IDrawPass
     /// <summary>The camera of a camera-space canvas (and the one that turns screen points into world points).</summary>
     public Camera? worldCamera { get; set; }
 
-    /// <summary>How far in front of its camera a camera-space canvas lies.</summary>
-    public float planeDistance { get; set; } = 100f;
-
     /// <summary>Whether a nested canvas sorts by its own order instead of drawing within its parent.</summary>
     public bool overrideSorting { get; set; }
 

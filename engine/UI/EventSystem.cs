@@ -17,8 +17,6 @@ public sealed class EventSystem : Component
     /// <summary>How far (pixels) a pointer moves before a press becomes a drag.</summary>
     public int pixelDragThreshold { get; set; } = 10;
 
-    public bool sendNavigationEvents { get; set; } = true;
-
     public SceneObject? firstSelectedGameObject { get; set; }
 
     public SceneObject? currentSelectedGameObject => selected is { } s && s ? s : null;

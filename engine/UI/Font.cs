@@ -102,9 +102,6 @@ public sealed class Font : EngineObject
         yield return Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
     }
 
-    /// <summary>Whether the font itself (not a fallback) has a glyph for the character.</summary>
-    public bool HasCharacter(int codepoint) => Has(Regular, codepoint);
-
     private static bool Has(SKTypeface face, int codepoint)
     {
         using var f = new SKFont(face);

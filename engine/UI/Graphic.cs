@@ -33,23 +33,6 @@ public abstract class Graphic : Component, ITintable
 
     public RectTransform rectTransform => (RectTransform)transform;
 
-    /// <summary>The canvas this graphic draws on.</summary>
-    public Canvas? canvas
-    {
-        get
-        {
-            for (var t = transform; t is not null; t = t.parent)
-            {
-                var c = t.sceneObject.GetComponent<Canvas>();
-                if (c is not null && c.isActiveAndEnabled)
-                {
-                    return c;
-                }
-            }
-            return null;
-        }
-    }
-
     /// <summary>Changes whenever something that affects the picture changes.</summary>
     public int DirtyVersion { get; private set; }
 
@@ -78,12 +61,6 @@ public abstract class Graphic : Component, ITintable
 
     /// <summary>Marks the graphic as changed, so that cached pictures and layouts are made again.</summary>
     public virtual void SetDirty() => DirtyVersion++;
-
-    public void SetAllDirty() => SetDirty();
-
-    public void SetVerticesDirty() => SetDirty();
-
-    public void SetLayoutDirty() => SetDirty();
 
     /// <summary>Fades the multiplied colour to <paramref name="target"/> over <paramref name="duration"/> seconds.</summary>
     public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale, bool useAlpha, bool useRGB = true)

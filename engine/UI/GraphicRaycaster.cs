@@ -17,10 +17,6 @@ public struct RaycastResult
 
     internal float passOrder;
 
-    public readonly bool isValid => gameObject is not null;
-
-    public void Clear() => this = default;
-
     public override readonly string ToString() => gameObject is null ? "(nothing)" : gameObject.name;
 }
 

@@ -76,13 +76,6 @@ public sealed class Image : Graphic
         }
     }
 
-    /// <summary>The same as <see cref="sprite"/>: what a colour transition swaps.</summary>
-    public Picture? overrideSprite
-    {
-        get => spriteValue;
-        set => sprite = value;
-    }
-
     public Type type { get; set; } = Type.Simple;
 
     public bool preserveAspect { get; set; }
@@ -109,24 +102,11 @@ public sealed class Image : Graphic
 
     public bool fillClockwise { get; set; } = true;
 
-    /// <summary>Whether the pointer hits only where the picture is at least this opaque; 0 hits the whole rectangle.</summary>
-    public float alphaHitTestMinimumThreshold { get; set; }
-
     public bool hasBorder => border != Vector4.Zero;
 
     public override float preferredWidth => spriteValue?.NaturalSize.X ?? 0;
 
     public override float preferredHeight => spriteValue?.NaturalSize.Y ?? 0;
-
-    /// <summary>Makes the rectangle the picture's natural size.</summary>
-    public void SetNativeSize()
-    {
-        if (spriteValue is { } p)
-        {
-            rectTransform.anchorMax = rectTransform.anchorMin;
-            rectTransform.sizeDelta = p.NaturalSize;
-        }
-    }
 
     /// <summary>The part of the rectangle the picture covers, kept in proportion when asked.</summary>
     internal Rect DrawRect()

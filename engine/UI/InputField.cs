@@ -71,7 +71,6 @@ public class InputField : Selectable, IPointerClickHandler
     private InputType inputTypeValue;
     private CharacterValidation validationValue;
     private LineType lineTypeValue;
-    private int characterLimitValue;
     private bool focused;
     private string textAtFocus = "";
     private int caret;
@@ -84,11 +83,11 @@ public class InputField : Selectable, IPointerClickHandler
 
     public InputField() => transition = Transition.ColorTint;
 
-    /// <summary>The text as typed (a password in the clear); setting it keeps to the limit and the content type.</summary>
+    /// <summary>The text as typed (a password in the clear); setting it keeps to the content type.</summary>
     public string text
     {
         get => textValue;
-        set => SetText(value, true);
+        set => SetText(value);
     }
 
     /// <summary>The text that shows what the field holds; its rich text is switched off.</summary>
@@ -108,20 +107,6 @@ public class InputField : Selectable, IPointerClickHandler
 
     /// <summary>What shows while the field is empty, usually a pale text.</summary>
     public Graphic? placeholder { get; set; }
-
-    /// <summary>The longest text allowed; 0 for no limit.</summary>
-    public int characterLimit
-    {
-        get => characterLimitValue;
-        set
-        {
-            characterLimitValue = Math.Max(0, value);
-            if (characterLimitValue > 0 && textValue.Length > characterLimitValue)
-            {
-                SetText(textValue[..characterLimitValue], true);
-            }
-        }
-    }
 
     /// <summary>Sets the validation, the way the text shows and the line type together.</summary>
     public ContentType contentType
@@ -192,8 +177,6 @@ public class InputField : Selectable, IPointerClickHandler
 
     public Color selectionColor { get; set; } = new(168 / 255f, 206 / 255f, 1, 192 / 255f);
 
-    public bool shouldHideMobileInput { get; set; }
-
     public OnValidateInput? onValidateInput { get; set; }
 
     /// <summary>Hears the text whenever it changes.</summary>
@@ -219,19 +202,6 @@ public class InputField : Selectable, IPointerClickHandler
         }
     }
 
-    /// <summary>The fixed end of the selection; the caret is its moving end.</summary>
-    public int selectionAnchorPosition
-    {
-        get => anchor;
-        set => anchor = Math.Clamp(value, 0, textValue.Length);
-    }
-
-    public int selectionFocusPosition
-    {
-        get => caret;
-        set => caret = Math.Clamp(value, 0, textValue.Length);
-    }
-
     public bool wasCanceled { get; private set; }
 
     /// <summary>Whether the caret shows in this frame of its blink.</summary>
@@ -251,8 +221,6 @@ public class InputField : Selectable, IPointerClickHandler
             return (Time.unscaledTime - blinkStart) % period < period / 2;
         }
     }
-
-    public void SetTextWithoutNotify(string input) => SetText(input, false);
 
     private void ApplyContentType()
     {
@@ -277,20 +245,16 @@ public class InputField : Selectable, IPointerClickHandler
     }
 
     /// <summary>Puts <paramref name="input"/> in, keeping only the characters the field would have let the player type.</summary>
-    private void SetText(string? input, bool notify)
+    private void SetText(string? input)
     {
         input ??= "";
         var kept = input;
         if (validationValue != CharacterValidation.None || onValidateInput is not null ||
-            (characterLimitValue > 0 && input.Length > characterLimitValue) || !multiLine)
+            !multiLine)
         {
             var b = new System.Text.StringBuilder();
             foreach (var ch in input)
             {
-                if (characterLimitValue > 0 && b.Length >= characterLimitValue)
-                {
-                    break;
-                }
                 if (!multiLine && ch is '\n' or '\r')
                 {
                     continue;
@@ -311,10 +275,7 @@ public class InputField : Selectable, IPointerClickHandler
         caret = Math.Min(caret, textValue.Length);
         anchor = Math.Min(anchor, textValue.Length);
         UpdateLabel();
-        if (notify)
-        {
-            onValueChanged.Invoke(textValue);
-        }
+        onValueChanged.Invoke(textValue);
     }
 
     /// <summary>The character that goes in at <paramref name="pos"/> for a typed one, or '\0' when none does.</summary>
@@ -498,7 +459,7 @@ public class InputField : Selectable, IPointerClickHandler
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             // Escape gives back the text the editing started with.
-            SetText(textAtFocus, true);
+            SetText(textAtFocus);
             wasCanceled = true;
             DeactivateInputField();
             return;
@@ -584,10 +545,6 @@ public class InputField : Selectable, IPointerClickHandler
         var from = Math.Min(anchor, caret);
         var to = Math.Max(anchor, caret);
         var rest = textValue.Remove(from, to - from);
-        if (characterLimitValue > 0 && rest.Length >= characterLimitValue)
-        {
-            return;
-        }
         var c = Validate(rest, from, ch);
         if (c == '\0')
         {

@@ -64,44 +64,4 @@ public abstract class LayoutController : Component
         Application.Current.System<UISystem>().LayoutRebuilds++;
         return true;
     }
-
-    /// <summary>Lays out now.</summary>
-    public void Rebuild()
-    {
-        Apply();
-        lastSignature = Signature();
-        forced = false;
-    }
-}
-
-/// <summary>Runs layouts on demand.</summary>
-public static class LayoutRebuilder
-{
-    /// <summary>Lays out <paramref name="rect"/> and everything below it now, outer layouts first.</summary>
-    public static void ForceRebuildLayoutImmediate(RectTransform rect)
-    {
-        var controllers = rect.sceneObject.GetComponentsInChildren<LayoutController>();
-        for (var pass = 0; pass < 2; pass++)
-        {
-            foreach (var c in controllers.OrderBy(c => c.Depth))
-            {
-                if (c.isActiveAndEnabled)
-                {
-                    c.Rebuild();
-                }
-            }
-        }
-    }
-
-    /// <summary>Asks for a layout of <paramref name="rect"/>'s controllers on the next pass.</summary>
-    public static void MarkLayoutForRebuild(RectTransform rect)
-    {
-        for (var t = (Transform?)rect; t is not null; t = t.parent)
-        {
-            foreach (var c in t.sceneObject.GetComponents<LayoutController>())
-            {
-                c.SetDirty();
-            }
-        }
-    }
 }

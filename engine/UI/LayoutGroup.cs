@@ -118,10 +118,6 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     public bool childControlHeight { get; set; } = true;
 
-    public bool childScaleWidth { get; set; }
-
-    public bool childScaleHeight { get; set; }
-
     public bool reverseArrangement { get; set; }
 
     protected abstract bool IsVertical { get; }

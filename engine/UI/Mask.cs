@@ -11,8 +11,6 @@ public sealed class Mask : Component, IClipper
 
     public Vector4 Padding => Vector4.Zero;
 
-    public RectTransform rectTransform => (RectTransform)transform;
-
     public Graphic? graphic => GetComponent<Graphic>();
 
     protected internal override void OnEnable() => Apply();

@@ -9,12 +9,6 @@ public class BaseEventData(EventSystem? eventSystem)
 
     public bool used { get; private set; }
 
-    public SceneObject? selectedObject
-    {
-        get => currentEventSystem?.currentSelectedGameObject;
-        set => currentEventSystem?.SetSelectedGameObject(value);
-    }
-
     public void Use() => used = true;
 
     public void Reset() => used = false;
@@ -74,10 +68,6 @@ public sealed class PointerEventData(EventSystem? eventSystem) : BaseEventData(e
 
     /// <summary>The objects the pointer is inside, innermost last.</summary>
     public List<SceneObject> hovered { get; } = [];
-
-    public bool IsPointerMoving() => delta.LengthSquared() > 0;
-
-    public bool IsScrolling() => scrollDelta.LengthSquared() > 0;
 
     public override string ToString() =>
         $"pointer {pointerId} at {position}, press {pointerPress?.name ?? "-"}, drag {pointerDrag?.name ?? "-"}";

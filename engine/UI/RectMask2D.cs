@@ -11,40 +11,5 @@ public sealed class RectMask2D : Component, IClipper
     public bool Clips => isActiveAndEnabled;
 
     public Vector4 Padding => padding;
-
-    public RectTransform rectTransform => (RectTransform)transform;
-
-    /// <summary>The clip rectangle on the screen in pixels (top-left origin), within the masks above it.</summary>
-    public Rect canvasRect
-    {
-        get
-        {
-            var canvas = RectTransformUtility.CanvasOf(transform);
-            if (canvas is null)
-            {
-                return rectTransform.rect;
-            }
-            return ClipRect.Of(sceneObject, canvas.CurrentCanvasToPixels()) ?? rectTransform.rect;
-        }
-    }
 }
 
-/// <summary>The clip that masks put on an object and its children, as the canvas walk computes it.</summary>
-public static class ClipRect
-{
-    /// <summary>The clip for <paramref name="obj"/>'s children in pixels, or null when nothing clips them.</summary>
-    public static Rect? Of(SceneObject obj, Matrix3x2 canvasToPixels)
-    {
-        var chain = new List<SceneObject>();
-        for (var t = obj.transform; t is not null; t = t.parent)
-        {
-            chain.Add(t.sceneObject);
-        }
-        Rect? clip = null;
-        for (var i = chain.Count - 1; i >= 0; i--)
-        {
-            clip = CanvasWalker.ClipFor(chain[i], canvasToPixels, clip);
-        }
-        return clip;
-    }
-}

@@ -35,9 +35,6 @@ public static class RectTransformUtility
         return true;
     }
 
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? cam = null) =>
-        ScreenPointToLocalPointInRectangle(rect, screenPoint, cam, out var local) && rect.rect.Contains(local);
-
     /// <summary>A point of the canvas plane on the screen.</summary>
     public static Vector2 WorldToScreenPoint(Camera? cam, Vector3 worldPoint, Transform? onCanvas = null)
     {

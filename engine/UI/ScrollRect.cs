@@ -133,14 +133,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         set => SetNormalizedPosition(value, 1);
     }
 
-    public float minHorizontal => 0;
-
-    public float minVertical => 0;
-
     public bool IsActive() => isActiveAndEnabled && content is { } c && c;
-
-    /// <summary>Stops the glide where the content is now.</summary>
-    public void StopMovement() => velocityValue = Vector2.Zero;
 
     protected internal override void OnEnable()
     {

@@ -51,13 +51,6 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     public Graphic? targetGraphic { get; set; }
 
-    /// <summary>The image of the control (its target graphic when that is an image).</summary>
-    public Image? image
-    {
-        get => targetGraphic as Image;
-        set => targetGraphic = value;
-    }
-
     protected bool isPointerInside { get; private set; }
 
     protected bool isPointerDown { get; private set; }

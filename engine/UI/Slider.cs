@@ -59,8 +59,6 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
         set => this.value = minValueField + ((maxValueField - minValueField) * value);
     }
 
-    public void SetValueWithoutNotify(float input) => Set(input, false);
-
     private bool Horizontal => direction is Direction.LeftToRight or Direction.RightToLeft;
 
     private bool Reversed => direction is Direction.RightToLeft or Direction.TopToBottom;

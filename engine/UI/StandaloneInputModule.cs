@@ -18,14 +18,6 @@ public sealed class StandaloneInputModule : Component
     /// <summary>Process input even when the window has no focus and no pointer has moved.</summary>
     public bool forceModuleActive { get; set; }
 
-    public string horizontalAxis { get; set; } = "Horizontal";
-
-    public string verticalAxis { get; set; } = "Vertical";
-
-    public string submitButton { get; set; } = "Submit";
-
-    public string cancelButton { get; set; } = "Cancel";
-
     private EventSystem? System => GetComponent<EventSystem>();
 
     internal bool ShouldActivate() => forceModuleActive || Application.Current.IsFocused;

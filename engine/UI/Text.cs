@@ -117,9 +117,6 @@ public sealed class Text : Graphic
         set => Set(ref richValue, value);
     }
 
-    /// <summary>Kept for scenes that set it; lines are always placed by the font's metrics.</summary>
-    public bool alignByGeometry { get; set; }
-
     /// <summary>The picture the text draws from.</summary>
     public TextRaster Raster => raster;
 

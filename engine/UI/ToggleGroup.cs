@@ -7,8 +7,6 @@ public class ToggleGroup : Component
 
     public bool allowSwitchOff { get; set; }
 
-    public IReadOnlyList<Toggle> Toggles => toggles;
-
     protected internal override void OnCopied(Func<object?, object?> map)
     {
         // The copied toggles register themselves when they wake.
@@ -45,21 +43,6 @@ public class ToggleGroup : Component
     internal bool AnyOtherTogglesOn(Toggle except) => toggles.Any(t => t != except && t.isOn);
 
     public bool AnyTogglesOn() => toggles.Any(t => t.isOn);
-
-    public IEnumerable<Toggle> ActiveToggles() => toggles.Where(t => t.isOn);
-
-    public Toggle? GetFirstActiveToggle() => toggles.FirstOrDefault(t => t.isOn);
-
-    public void SetAllTogglesOff(bool sendCallback = true)
-    {
-        var allow = allowSwitchOff;
-        allowSwitchOff = true;
-        foreach (var t in toggles.ToArray())
-        {
-            t.Set(false, sendCallback);
-        }
-        allowSwitchOff = allow;
-    }
 
     /// <summary>Turns the first toggle on when none is and switching off is not allowed; one stays on when many are.</summary>
     public void EnsureValidState()

@@ -21,8 +21,6 @@ public class UIEvent : ITemplateCopyable
 
     public void RemoveListener(Action listener) => listeners.Remove(listener);
 
-    public void RemoveAllListeners() => listeners.Clear();
-
     /// <summary>Calls every listener in the order they were added; one that throws is logged and the rest still run.</summary>
     public void Invoke()
     {

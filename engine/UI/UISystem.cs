@@ -15,8 +15,6 @@ public sealed class UISystem : EngineSystem
     /// <summary>Runs after the components' late updates, before the frame is drawn.</summary>
     public override int Order => 100;
 
-    public IReadOnlyList<Canvas> Canvases => canvases;
-
     /// <summary>How many layout rebuilds have run; an idle frame adds none.</summary>
     public int LayoutRebuilds { get; internal set; }
 

@@ -54,17 +54,9 @@ public static class Animations
 
     public static int Kill(object targetOrId, bool complete = false) => Runner.Kill(targetOrId, complete);
 
-    public static int Pause(object targetOrId) => Runner.Pause(targetOrId);
-
-    public static int Play(object targetOrId) => Runner.Play(targetOrId);
-
     public static int Complete(object targetOrId) => Runner.Complete(targetOrId);
 
-    public static bool IsTweening(object targetOrId, bool playingOnly = false) => Runner.IsTweening(targetOrId, playingOnly);
-
     public static List<ValueAnimation> PausedAnimations() => Runner.PausedAnimations();
-
-    public static List<ValueAnimation> PlayingAnimations() => Runner.PlayingAnimations();
 
     internal static TDelegate Checked<TDelegate>(TDelegate value)
         where TDelegate : Delegate

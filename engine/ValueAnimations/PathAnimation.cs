@@ -42,16 +42,7 @@ internal sealed class PathAnimation : ValueAnimation
     private protected override void SetUp()
     {
         var start = getter();
-        var points = waypoints;
-        if (relative)
-        {
-            points = new Vector3[waypoints.Length];
-            for (var i = 0; i < points.Length; i++)
-            {
-                points[i] = start + waypoints[i];
-            }
-        }
-        shape = new PathShape(start, points, type, closed, resolution);
+        shape = new PathShape(start, waypoints, type, closed, resolution);
         if (speedBased)
         {
             duration = givenDuration > 0f ? shape.Length / givenDuration : 0f;

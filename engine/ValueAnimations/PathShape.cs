@@ -56,7 +56,6 @@ internal sealed class PathShape
             segments = controls.Length - 1;
         }
         Closed = closed;
-        WaypointCount = segments + 1;
         distances = new float[(Math.Max(segments, 1) * this.resolution) + 1];
         if (segments == 0)
         {
@@ -75,12 +74,7 @@ internal sealed class PathShape
 
     public bool Closed { get; }
 
-    /// <summary>Points that can be reached: the start and the end of every segment.</summary>
-    public int WaypointCount { get; }
-
     public float Length => distances[^1];
-
-    public Vector3 Start => controls[0];
 
     /// <summary>The point at a fraction (0 to 1) of the path's length.</summary>
     public Vector3 Evaluate(float fraction)

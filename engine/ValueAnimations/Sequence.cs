@@ -30,7 +30,7 @@ public sealed class Sequence : ValueAnimation
         return this;
     }
 
-    /// <summary>Adds an animation that starts with the one appended (or prepended) last.</summary>
+    /// <summary>Adds an animation that starts with the one appended last.</summary>
     public Sequence Join(ValueAnimation animation)
     {
         if (Adopt(animation))
@@ -50,18 +50,6 @@ public sealed class Sequence : ValueAnimation
         return this;
     }
 
-    /// <summary>Adds an animation at the start, moving everything else later by its length.</summary>
-    public Sequence Prepend(ValueAnimation animation)
-    {
-        if (Adopt(animation))
-        {
-            Shift(animation.Span);
-            lastAppendStart = 0;
-            Place(0, animation, null);
-        }
-        return this;
-    }
-
     public Sequence AppendInterval(float seconds)
     {
         if (CanChange() && seconds > 0f)
@@ -69,15 +57,6 @@ public sealed class Sequence : ValueAnimation
             lastAppendStart = duration;
             duration += seconds;
             givenDuration = duration;
-        }
-        return this;
-    }
-
-    public Sequence PrependInterval(float seconds)
-    {
-        if (CanChange() && seconds > 0f)
-        {
-            Shift(seconds);
         }
         return this;
     }
@@ -160,17 +139,6 @@ public sealed class Sequence : ValueAnimation
             duration = (float)Math.Max(duration, start + animation.Span);
             givenDuration = duration;
         }
-    }
-
-    private void Shift(double by)
-    {
-        for (var i = 0; i < entries.Count; i++)
-        {
-            entries[i] = entries[i] with { Start = entries[i].Start + by };
-        }
-        lastAppendStart += by;
-        duration += (float)by;
-        givenDuration = duration;
     }
 
     private protected override void Show(int loop, float progress, bool callbacks) =>

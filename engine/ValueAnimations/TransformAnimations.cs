@@ -21,21 +21,8 @@ public static class TransformAnimations
     public static ValueAnimation MoveY(this Transform t, float endValue, float duration) =>
         F(t, () => t.position.Y, v => t.position = t.position with { Y = v }, endValue, duration);
 
-    public static ValueAnimation MoveZ(this Transform t, float endValue, float duration) =>
-        F(t, () => t.position.Z, v => t.position = t.position with { Z = v }, endValue, duration);
-
-    /// <summary>Moves the position relative to the parent to <paramref name="endValue"/>.</summary>
-    public static ValueAnimation MoveLocal(this Transform t, Vector3 endValue, float duration) =>
-        V3(t, () => t.localPosition, v => t.localPosition = v, endValue, duration);
-
-    public static ValueAnimation MoveLocalX(this Transform t, float endValue, float duration) =>
-        F(t, () => t.localPosition.X, v => t.localPosition = t.localPosition with { X = v }, endValue, duration);
-
     public static ValueAnimation MoveLocalY(this Transform t, float endValue, float duration) =>
         F(t, () => t.localPosition.Y, v => t.localPosition = t.localPosition with { Y = v }, endValue, duration);
-
-    public static ValueAnimation MoveLocalZ(this Transform t, float endValue, float duration) =>
-        F(t, () => t.localPosition.Z, v => t.localPosition = t.localPosition with { Z = v }, endValue, duration);
 
     /// <summary>Scales the local scale to <paramref name="endValue"/>.</summary>
     public static ValueAnimation Scale(this Transform t, Vector3 endValue, float duration) =>
@@ -45,23 +32,10 @@ public static class TransformAnimations
     public static ValueAnimation Scale(this Transform t, float endValue, float duration) =>
         t.Scale(new Vector3(endValue), duration);
 
-    public static ValueAnimation ScaleX(this Transform t, float endValue, float duration) =>
-        F(t, () => t.localScale.X, v => t.localScale = t.localScale with { X = v }, endValue, duration);
-
-    public static ValueAnimation ScaleY(this Transform t, float endValue, float duration) =>
-        F(t, () => t.localScale.Y, v => t.localScale = t.localScale with { Y = v }, endValue, duration);
-
-    public static ValueAnimation ScaleZ(this Transform t, float endValue, float duration) =>
-        F(t, () => t.localScale.Z, v => t.localScale = t.localScale with { Z = v }, endValue, duration);
-
     /// <summary>
-    /// Turns the world euler angles (degrees) to <paramref name="endValue"/> by the shortest way round each axis,
-    /// or by the full difference when <paramref name="beyond360"/> (so 360 turns once).
+    /// Turns the euler angles relative to the parent (degrees) to <paramref name="endValue"/> by the shortest way
+    /// round each axis, or by the full difference when <paramref name="beyond360"/> (so 360 turns once).
     /// </summary>
-    public static ValueAnimation Turn(this Transform t, Vector3 endValue, float duration, bool beyond360 = false) =>
-        TurnBy(t, () => t.eulerAngles, v => t.eulerAngles = v, endValue, duration, beyond360);
-
-    /// <summary>Turns the euler angles relative to the parent; see <see cref="Turn"/>.</summary>
     public static ValueAnimation TurnLocal(this Transform t, Vector3 endValue, float duration, bool beyond360 = false) =>
         TurnBy(t, () => t.localEulerAngles, v => t.localEulerAngles = v, endValue, duration, beyond360);
 
@@ -130,26 +104,6 @@ public static class TransformAnimations
             Runner, () => t.position, v => t.position = v, waypoints, duration, type, mode, resolution, closed,
             orientToPath ? () => t.eulerAngles : null, orientToPath ? v => t.eulerAngles = v : null).SetTarget(t);
     }
-
-    /// <summary>Moves the position relative to the parent through way-points given in the parent's space.</summary>
-    public static ValueAnimation PathLocal(
-        this Transform t, Vector3[] waypoints, float duration, PathType type = PathType.Linear,
-        PathMode mode = PathMode.Full3D, int resolution = 10, bool closed = false, bool orientToPath = false)
-    {
-        ArgumentNullException.ThrowIfNull(waypoints);
-        return new PathAnimation(
-            Runner, () => t.localPosition, v => t.localPosition = v, waypoints, duration, type, mode, resolution,
-            closed, orientToPath ? () => t.localEulerAngles : null, orientToPath ? v => t.localEulerAngles = v : null)
-            .SetTarget(t);
-    }
-
-    /// <summary>Jumps the world position to <paramref name="endValue"/> in hops of height <paramref name="power"/>.</summary>
-    public static ValueAnimation Jump(this Transform t, Vector3 endValue, float power, int jumps, float duration) =>
-        new JumpAnimation(Runner, () => t.position, v => t.position = v, endValue, power, jumps, duration).SetTarget(t);
-
-    public static ValueAnimation JumpLocal(this Transform t, Vector3 endValue, float power, int jumps, float duration) =>
-        new JumpAnimation(Runner, () => t.localPosition, v => t.localPosition = v, endValue, power, jumps, duration)
-            .SetTarget(t);
 
     private static ValueAnimation V3(Transform t, Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration) =>
         new ValueTween<Vector3, Vector3Kind>(Runner, get, set, end, duration).SetTarget(t);

@@ -21,7 +21,6 @@ public abstract class ValueAnimation
     internal LoopType loopType;
     internal bool unscaled;
     internal bool speedBased;
-    internal bool relative;
     internal bool autoKill;
     internal object? id;
     internal object? target;
@@ -33,7 +32,6 @@ public abstract class ValueAnimation
     internal float duration;
 
     internal List<Action>? onStart;
-    internal List<Action>? onPlay;
     internal List<Action>? onUpdate;
     internal List<Action>? onStepComplete;
     internal List<Action>? onPause;
@@ -79,22 +77,7 @@ public abstract class ValueAnimation
 
     public bool IsComplete => complete;
 
-    /// <summary>True once the delay has passed and the animation has begun.</summary>
-    public bool HasStarted => startFired;
-
-    public int CompletedLoops => completedLoops;
-
-    /// <summary>The number of loops; −1 is endless.</summary>
-    public int Loops => loops;
-
-    public float Delay => delay;
-
     public object? Id => id;
-
-    public object? Target => target;
-
-    /// <summary>Whether a sequence owns this animation; then only the sequence is controlled.</summary>
-    public bool IsInSequence => Parent is not null;
 
     /// <summary>Seconds played after the delay: in all loops, or in the current loop.</summary>
     public float Elapsed(bool includeLoops = true)
@@ -134,12 +117,6 @@ public abstract class ValueAnimation
 
     internal bool HasBegun => setUp;
 
-    /// <summary>A routine wait that lasts until the animation completes or is killed.</summary>
-    public CustomWait WaitForCompletion() => new AnimationWait(this, untilKilled: false);
-
-    /// <summary>A routine wait that lasts until the animation is killed.</summary>
-    public CustomWait WaitForKill() => new AnimationWait(this, untilKilled: true);
-
     public void Pause()
     {
         if (killed || !playing || complete || !IsControllable())
@@ -160,20 +137,7 @@ public abstract class ValueAnimation
         playing = true;
         if (startFired && !complete)
         {
-            Fire(onPlay);
             TellChildren(paused: false);
-        }
-    }
-
-    public void TogglePause()
-    {
-        if (playing)
-        {
-            Pause();
-        }
-        else
-        {
-            Play();
         }
     }
 
@@ -186,17 +150,6 @@ public abstract class ValueAnimation
         }
         GoBackToStart(includeDelay);
         playing = true;
-    }
-
-    /// <summary>Goes back to the start and stays paused there.</summary>
-    public void Rewind(bool includeDelay = true)
-    {
-        if (killed || !IsControllable())
-        {
-            return;
-        }
-        GoBackToStart(includeDelay);
-        playing = false;
     }
 
     /// <summary>
@@ -231,23 +184,6 @@ public abstract class ValueAnimation
         playing = false;
         KillChildren();
         Fire(onKill);
-    }
-
-    /// <summary>Jumps to a time after the delay, counted over all loops; no callbacks run but the completion.</summary>
-    public void Goto(float time, bool andPlay = false)
-    {
-        if (killed || !IsControllable())
-        {
-            return;
-        }
-        delayDone = true;
-        EnsureSetUp();
-        startFired = true;
-        MoveTo(Math.Max(0, time), callbacks: false);
-        if (!killed)
-        {
-            playing = andPlay;
-        }
     }
 
     private bool IsControllable()
@@ -426,10 +362,6 @@ public abstract class ValueAnimation
             if (callbacks)
             {
                 Fire(onStart);
-                if (!killed)
-                {
-                    Fire(onPlay);
-                }
             }
         }
         return !killed;
@@ -625,7 +557,10 @@ public abstract class ValueAnimation
         {
             return;
         }
-        Fire(paused ? onPause : onPlay);
+        if (paused)
+        {
+            Fire(onPause);
+        }
         TellChildren(paused);
     }
 

@@ -96,30 +96,8 @@ public sealed class ValueAnimationRunner : EngineSystem
 
     public int Complete(object targetOrId) => ForEach(targetOrId, static a => a.Complete(), static a => !a.IsComplete);
 
-    /// <summary>Whether a live animation has this target or id; with <paramref name="playingOnly"/>, a playing one.</summary>
-    public bool IsTweening(object targetOrId, bool playingOnly = false)
-    {
-        foreach (var list in new[] { live, added })
-        {
-            foreach (var a in list)
-            {
-                if (IsTopLevel(a) && Matches(a, targetOrId) && (!playingOnly || a.IsPlaying))
-                {
-                    return true;
-                }
-            }
-        }
-        return false;
-    }
-
     /// <summary>The live animations that are paused now.</summary>
     public List<ValueAnimation> PausedAnimations() => Collect(static a => !a.IsPlaying && !a.IsComplete);
-
-    /// <summary>The live animations that are playing now.</summary>
-    public List<ValueAnimation> PlayingAnimations() => Collect(static a => a.IsPlaying);
-
-    /// <summary>The live animations with this target or id.</summary>
-    public List<ValueAnimation> AnimationsOf(object targetOrId) => Collect(a => Matches(a, targetOrId));
 
     private List<ValueAnimation> Collect(Func<ValueAnimation, bool> which)
     {

@@ -86,17 +86,6 @@ public static class ValueAnimationSetters
         return a;
     }
 
-    /// <summary>Reads the end value (or the way-points) as offsets from the value at start.</summary>
-    public static T SetRelative<T>(this T a, bool relative = true)
-        where T : ValueAnimation
-    {
-        if (!a.HasBegun)
-        {
-            a.relative = relative;
-        }
-        return a;
-    }
-
     /// <summary>A value (a text, a number, any object) by which the runner's controls find this animation.</summary>
     public static T SetId<T>(this T a, object? id)
         where T : ValueAnimation
@@ -116,21 +105,9 @@ public static class ValueAnimationSetters
         return a;
     }
 
-    /// <summary>Whether the animation is killed when it completes; when not, it stays complete until killed.</summary>
-    public static T SetAutoKill<T>(this T a, bool autoKill = true)
-        where T : ValueAnimation
-    {
-        a.autoKill = autoKill;
-        return a;
-    }
-
     /// <summary>Runs once the delay has passed and the animation begins (again after a restart).</summary>
     public static T OnStart<T>(this T a, Action callback)
         where T : ValueAnimation => Add(a, ref a.onStart, callback);
-
-    /// <summary>Runs as the animation begins and each time it plays on after a pause.</summary>
-    public static T OnPlay<T>(this T a, Action callback)
-        where T : ValueAnimation => Add(a, ref a.onPlay, callback);
 
     /// <summary>Runs on every frame that moves the value.</summary>
     public static T OnUpdate<T>(this T a, Action callback)

@@ -21,13 +21,13 @@ internal sealed class ValueTween<T, TKind> : ValueAnimation
         this.end = end;
     }
 
-    /// <summary>Works out the end from the start value, unless the end is relative.</summary>
+    /// <summary>Works out the end from the start value.</summary>
     public Func<T, T>? EndFromStart { get; set; }
 
     private protected override void SetUp()
     {
         start = getter();
-        end = relative ? TKind.Add(start, givenEnd) : EndFromStart is { } endOf ? endOf(start) : givenEnd;
+        end = EndFromStart is { } endOf ? endOf(start) : givenEnd;
         change = TKind.Subtract(end, start);
         if (speedBased)
         {

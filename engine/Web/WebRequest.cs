@@ -4,7 +4,7 @@ using System.Net.Http.Headers;
 namespace Meadow.Engine;
 
 /// <summary>
-/// One HTTP or HTTPS request: GET, POST, PUT or HEAD, with headers, a body to send, a time-out, and an answer kept
+/// One HTTP or HTTPS request, with headers, a time-out, and an answer kept
 /// in memory or written to a file. It runs on a worker; what it has received so far is published to the main
 /// thread once per frame, and it becomes done only there, during a frame, so a routine can wait for it. Only http
 /// and https addresses are used: anything else fails as a connection error without touching the network.
@@ -38,43 +38,12 @@ public sealed class WebRequest : AsyncOperation, IDisposable
 
     public static WebRequest Get(string url) => new(url, "GET");
 
-    public static WebRequest Head(string url) => new(url, "HEAD");
-
-    /// <summary>A POST of form fields, sent as application/x-www-form-urlencoded.</summary>
-    public static WebRequest Post(string url, IEnumerable<KeyValuePair<string, string>> form)
-    {
-        using var content = new FormUrlEncodedContent(form);
-        return new WebRequest(url, "POST")
-        {
-            uploadData = content.ReadAsByteArrayAsync().GetAwaiter().GetResult(),
-            uploadContentType = "application/x-www-form-urlencoded",
-        };
-    }
-
-    /// <summary>A POST of a text body, such as JSON.</summary>
-    public static WebRequest Post(string url, string body, string contentType = "application/json") =>
-        new(url, "POST") { uploadData = System.Text.Encoding.UTF8.GetBytes(body ?? ""), uploadContentType = contentType };
-
-    public static WebRequest Post(string url, byte[] body, string contentType = "application/octet-stream") =>
-        new(url, "POST") { uploadData = body, uploadContentType = contentType };
-
-    public static WebRequest Put(string url, byte[] body, string contentType = "application/octet-stream") =>
-        new(url, "PUT") { uploadData = body, uploadContentType = contentType };
-
-    public static WebRequest Put(string url, string body, string contentType = "text/plain; charset=utf-8") =>
-        Put(url, System.Text.Encoding.UTF8.GetBytes(body ?? ""), contentType);
-
     public string url { get; }
 
     public string method { get; }
 
     /// <summary>Seconds the whole request may take; 0 means no limit.</summary>
     public int timeout { get; set; }
-
-    /// <summary>The body to send, or null for none.</summary>
-    public byte[]? uploadData { get; set; }
-
-    public string uploadContentType { get; set; } = "application/octet-stream";
 
     /// <summary>
     /// When set, the answer is written to this file instead of memory: to a temporary name beside it first, moved
@@ -100,8 +69,6 @@ public sealed class WebRequest : AsyncOperation, IDisposable
     /// <summary>0 to 1 of the body; 0 while its length is unknown, 1 once it has all arrived.</summary>
     public float downloadProgress { get; private set; }
 
-    public float uploadProgress => done || (sent && responseCode != 0) ? 1f : 0f;
-
     /// <summary>The body received, when kept in memory.</summary>
     public byte[] bytes => data;
 
@@ -123,12 +90,8 @@ public sealed class WebRequest : AsyncOperation, IDisposable
         requestHeaders[name] = value;
     }
 
-    public string? GetRequestHeader(string name) => requestHeaders.TryGetValue(name, out var v) ? v : null;
-
     /// <summary>A header of the answer, by name ignoring case; null when absent.</summary>
     public string? GetResponseHeader(string name) => responseHeaders.TryGetValue(name, out var v) ? v : null;
-
-    public IReadOnlyDictionary<string, string> GetResponseHeaders() => responseHeaders;
 
     /// <summary>Starts the request. Call it once, from the main thread of the run.</summary>
     public WebRequest SendWebRequest()
@@ -158,7 +121,7 @@ public sealed class WebRequest : AsyncOperation, IDisposable
             cancel.CancelAfter(TimeSpan.FromSeconds(timeout));
         }
         var job = new Job(address, method, new Dictionary<string, string>(requestHeaders, StringComparer.OrdinalIgnoreCase),
-            uploadData, uploadContentType, downloadPath, system.UserAgent, cancel.Token);
+            downloadPath, system.UserAgent, cancel.Token);
         var client = system.Client;
         _ = Task.Run(() => RunAsync(client, job));
         return this;
@@ -240,8 +203,8 @@ public sealed class WebRequest : AsyncOperation, IDisposable
 
     private sealed record Outcome(WebResult Result, string? Error, byte[] Body);
 
-    private sealed record Job(Uri Address, string Method, Dictionary<string, string> Headers, byte[]? Body,
-        string ContentType, string? DownloadPath, string UserAgent, CancellationToken Token);
+    private sealed record Job(Uri Address, string Method, Dictionary<string, string> Headers, string? DownloadPath,
+        string UserAgent, CancellationToken Token);
 
     private async Task RunAsync(HttpClient client, Job job)
     {
@@ -249,11 +212,6 @@ public sealed class WebRequest : AsyncOperation, IDisposable
         try
         {
             using var message = new HttpRequestMessage(new HttpMethod(job.Method), job.Address);
-            if (job.Body is not null)
-            {
-                message.Content = new ByteArrayContent(job.Body);
-                message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(job.ContentType);
-            }
             if (!job.Headers.ContainsKey("User-Agent"))
             {
                 message.Headers.TryAddWithoutValidation("User-Agent", job.UserAgent);

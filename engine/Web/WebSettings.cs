@@ -23,18 +23,6 @@ public sealed class WebSettings
         }
     }
 
-    /// <summary>The extra trusted roots as they are now; add one with <see cref="TrustRoot"/>.</summary>
-    public IReadOnlyList<X509Certificate2> TrustedRoots
-    {
-        get
-        {
-            lock (gate)
-            {
-                return [.. roots];
-            }
-        }
-    }
-
     /// <summary>The extra roots in the form a chain takes them, for the workers that check certificates.</summary>
     internal X509Certificate2Collection RootsForChain()
     {

@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Meadow.Engine;
 
 namespace Kelmo.AssetBundles;
@@ -40,40 +38,5 @@ public sealed class BundlesSettingsData
         new ManagedBundle { path = new PathInfo(PathInfo.main_project_folder, "nonlanguage.locale") },
     ];
 
-    internal static BundlesSettingsData Read()
-    {
-        var app = Application.Current;
-        var node = JsonSerializer.SerializeToNode(new BundlesSettingsData(), KelmoSettings.JsonOptions)!.AsObject();
-        if (app.Resources.Load<TextAsset>(ResourceName) is { } asset)
-        {
-            try
-            {
-                if (JsonNode.Parse(asset.text, documentOptions: new JsonDocumentOptions
-                {
-                    CommentHandling = JsonCommentHandling.Skip,
-                    AllowTrailingCommas = true,
-                }) is JsonObject stored)
-                {
-                    JsonLayers.Merge(node, stored);
-                }
-            }
-            catch (JsonException e)
-            {
-                Log.Error("The settings record " + ResourceName + " could not be read (" + e.Message + "); the built-in defaults apply.");
-            }
-        }
-        if (app.Options.SettingsOverlay.TryGetValue(ResourceName, out var overlay))
-        {
-            JsonLayers.Merge(node, overlay);
-        }
-        try
-        {
-            return node.Deserialize<BundlesSettingsData>(KelmoSettings.JsonOptions) ?? new BundlesSettingsData();
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            Log.Error("The settings record " + ResourceName + " holds a value of the wrong kind (" + e.Message + "); the built-in defaults apply.");
-            return new BundlesSettingsData();
-        }
-    }
+    internal static BundlesSettingsData Read() => KelmoSettings.ReadRecord<BundlesSettingsData>(ResourceName, out _);
 }

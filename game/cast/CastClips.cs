@@ -96,7 +96,10 @@ internal static class CastClips
             .Swing(Tail, 0, 14);
     }
 
-    /// <summary>Frightened: leans back on the spot, trembling, the hands up before it, eyes and mouth wide.</summary>
+    /// <summary>
+    /// Frightened: leans back on the spot, trembling, the hands up before it, with the frightened face: the eyes wide,
+    /// the brows up and the mouth a round "o".
+    /// </summary>
     public static AnimationClip Cower(RigShape s) => new RigClip("strah1", s, 0.48f)
         .Lean(8, breath: 0)
         .ShiftX(Body, 0, (0, -0.015f), (0.06f, 0.015f), (0.12f, -0.015f), (0.18f, 0.015f), (0.24f, -0.015f),
@@ -104,11 +107,10 @@ internal static class CastClips
         .Wave(ArmNear, 0, 4, swings: 4)
         .Wave(ArmFar, 25, -4, swings: 4)
         .Hold(Head, 6)
-        .Scale(Eyes, (0, 1.15f), (0.48f, 1.15f))
         .Hold(Tail, 30)
-        .MouthOpen();
+        .Frightened();
 
-    /// <summary>Frightened worse: crouches low with the hands over its head and the eyes shut, shaking.</summary>
+    /// <summary>Frightened worse: crouches low with the hands over its head, shaking, peering out with the frightened face.</summary>
     public static AnimationClip Huddle(RigShape s) => new RigClip("strah2", s, 0.4f)
         .Seated(splay: 30, length: 0.7f, breath: 0)
         .ShiftX(Body, 0, (0, -0.012f), (0.1f, 0.012f), (0.2f, -0.012f), (0.3f, 0.012f), (0.4f, -0.012f))
@@ -116,7 +118,7 @@ internal static class CastClips
         .Wave(ArmFar, 60, -5, swings: 2)
         .Hold(Head, -8)
         .Hold(Tail, -25)
-        .EyesShut();
+        .Frightened(eyes: 1.1f);
 
     /// <summary>Shakes the head and waves a hand.</summary>
     public static AnimationClip ShakeHead(RigShape s) => new RigClip("motaet", s, 0.7f)

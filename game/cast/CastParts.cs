@@ -18,6 +18,12 @@ public static class CastParts
     public const string EyesClosed = "body/head/eyes-closed";
     public const string MouthOpen = "body/head/mouth-open";
 
+    /// <summary>The brows and the closed mouth of the face at rest, which a fright hides.</summary>
+    public const string Face = "body/head/face";
+
+    /// <summary>The frightened face, hidden at rest: raised worried brows, a round wobbly mouth and a drop of sweat.</summary>
+    public const string FaceFright = "body/head/face-fright";
+
     /// <summary>The dinosaur's lower jaw, which drops when it roars or blows.</summary>
     public const string Jaw = "body/head/jaw";
 

@@ -136,11 +136,19 @@ internal sealed class RigClip
         return With(CastParts.EyesClosed, () => clip.Active(CastParts.EyesClosed, [.. keys.Select(k => (k.Time, !k.Open))]));
     }
 
-    /// <summary>The eyes shut for the whole clip.</summary>
-    public RigClip EyesShut() => Eyes((0, false));
-
     /// <summary>The mouth open for the whole clip.</summary>
     public RigClip MouthOpen() => With(CastParts.MouthOpen, () => clip.Active(CastParts.MouthOpen, (0, true)));
+
+    /// <summary>
+    /// The frightened face for the whole clip in place of the face at rest, and the eyes opened wide by
+    /// <paramref name="eyes"/>.
+    /// </summary>
+    public RigClip Frightened(float eyes = 1.18f)
+    {
+        With(CastParts.Face, () => clip.Active(CastParts.Face, (0, false)));
+        With(CastParts.FaceFright, () => clip.Active(CastParts.FaceFright, (0, true)));
+        return Scale(CastParts.Eyes, (0, eyes), (Length, eyes));
+    }
 
     /// <summary>The mouth opening and closing in syllables of <paramref name="beat"/> seconds, all through the clip.</summary>
     public RigClip Chatter(float beat = 0.18f)

@@ -20,8 +20,8 @@ public static class ChaseArt
     /// <summary>One turn of the backdrop's animation, in seconds: every band moves a whole number of tiles in it.</summary>
     public const float Turn = 24f;
 
-    public const float DinoScale = 0.58f;
-    public const float FriendScale = 0.62f;
+    public const float DinoScale = 0.64f;
+    public const float FriendScale = 0.69f;
 
     /// <summary>The repeating bands back to front: picture, layer, order and how many tiles it passes in a turn.</summary>
     private static readonly (string Band, string Layer, int Order, int Tiles)[] Bands =

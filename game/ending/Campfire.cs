@@ -32,13 +32,8 @@ public static class Campfire
 
     private static SpriteRenderer Soft(string name, string picture, Vector2 at, float scale, string layer, int order)
     {
-        var o = new SceneObject(name);
-        o.transform.localPosition = new Vector3(at, 0);
-        o.transform.localScale = new Vector3(scale, scale, 1);
-        var r = o.AddComponent<SpriteRenderer>();
-        r.sprite = Engine.Picture.Load(picture);
-        r.sortingLayerName = layer;
-        r.sortingOrder = order;
+        var r = Stage.PictureAt(null, picture, at, layer, order, scale);
+        r.sceneObject.name = name;
         return r;
     }
 

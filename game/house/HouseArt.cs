@@ -12,7 +12,7 @@ public static class HouseArt
     /// <summary>The four bands of the building site, each in a western and an eastern half.</summary>
     public static void Backdrop(Stage stage)
     {
-        foreach (var (band, layer, order) in new[] { ("sky", "Background", 0), ("far", "Background", 1), ("ground", "Background", 2), ("near", "Foreground", 50) })
+        foreach (var (band, layer, order) in new[] { ("sky", "Background", 0), ("far", "Background", 1), ("ground", "Background", 2), ("near", "Foreground", 28) })
         {
             foreach (var half in new[] { "west", "east" })
             {

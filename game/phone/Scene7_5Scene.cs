@@ -93,17 +93,7 @@ public static class Scene7_5Scene
     }
 
     private static SpriteRenderer Prop(Transform parent, string picture, Vector2 at, float scale, string layer = "Background",
-        int order = 3)
-    {
-        var o = new SceneObject(Path.GetFileName(picture), parent);
-        o.transform.localPosition = new Vector3(at, 0);
-        o.transform.localScale = new Vector3(scale, scale, 1);
-        var r = o.AddComponent<SpriteRenderer>();
-        r.sprite = Picture.Load(picture);
-        r.sortingLayerName = layer;
-        r.sortingOrder = order;
-        return r;
-    }
+        int order = 3) => Stage.PictureAt(parent, picture, at, layer, order, scale);
 
     private static CutOut Friend(Transform parent, string name, Vector2 at, float scale, int order, bool faceLeft = false)
     {

@@ -34,7 +34,11 @@ public sealed class Stage(Scene scene)
 
     /// <summary>A picture standing at a world point.</summary>
     public SpriteRenderer Picture(string pictureName, Vector2 at, string layer = "Default", int order = 0,
-        float scale = 1f, Transform? parent = null)
+        float scale = 1f, Transform? parent = null) => PictureAt(parent, pictureName, at, layer, order, scale);
+
+    /// <summary>A picture standing at a point of <paramref name="parent"/> (of the world when null).</summary>
+    public static SpriteRenderer PictureAt(Transform? parent, string pictureName, Vector2 at, string layer = "Default",
+        int order = 0, float scale = 1f)
     {
         var o = new SceneObject(Path.GetFileName(pictureName), parent);
         o.transform.localPosition = new Vector3(at, 0);

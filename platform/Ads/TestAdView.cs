@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadow.Engine;
 using Meadow.Engine.UI;
+using static Kelmo.Platform.PanelLook;
 
 namespace Kelmo.Platform.Ads;
 
@@ -17,8 +18,6 @@ public sealed class TestAdView
     public static readonly Vector2 BannerSize = new(480, 75);
 
     private static readonly Color Dim = new(0.11f, 0.09f, 0.2f, 0.8f);
-    private static readonly Color Ink = new(0x5a / 255f, 0x3a / 255f, 0x2e / 255f, 1);
-    private static readonly Color Cream = new(1f, 0.97f, 0.9f, 1);
     private static readonly Color Alert = new(0.85f, 0.2f, 0.15f, 1);
 
     private readonly RectTransform cover;
@@ -167,29 +166,5 @@ public sealed class TestAdView
         rt.anchorMax = Vector2.One;
         rt.sizeDelta = Vector2.Zero;
         return rt;
-    }
-
-    private static RectTransform Node(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        var rt = SceneObject.CreateUI(name, parent).rectTransform!;
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.anchoredPosition = offset;
-        rt.sizeDelta = size;
-        return rt;
-    }
-
-    private static Text Words(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, int points, Color color)
-    {
-        var text = Node(name, parent, anchor, offset, size).sceneObject.AddComponent<Text>();
-        text.font = Font.Load("Nunito-ExtraBold") ?? Font.Default;
-        text.fontSize = points;
-        text.resizeTextForBestFit = true;
-        text.resizeTextMinSize = 12;
-        text.resizeTextMaxSize = points;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.color = color;
-        text.raycastTarget = false;
-        return text;
     }
 }

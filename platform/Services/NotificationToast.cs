@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadow.Engine;
 using Meadow.Engine.UI;
+using static Kelmo.Platform.PanelLook;
 
 namespace Kelmo.Platform;
 
@@ -16,8 +17,6 @@ public sealed class NotificationToast : Component
     public const float ShowSeconds = 6f;
     public const float CheckSeconds = 0.5f;
 
-    private static readonly Color Ink = new(0x5a / 255f, 0x3a / 255f, 0x2e / 255f, 1);
-    private static readonly Color Cream = new(1f, 0.97f, 0.9f, 1);
 
     private readonly Queue<(int Id, string Title, string Message, string Intent)> waiting = new();
     private SceneObject? card;
@@ -90,31 +89,12 @@ public sealed class NotificationToast : Component
         var button = card.AddComponent<Button>();
         button.targetGraphic = body;
         button.onClick.AddListener(Open);
-        title = Words("Title", rt, new Vector2(0, 30), new Vector2(540, 52), 38, Cream);
+        title = Words("Title", rt, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(540, 52), 38, Cream);
         var edge = title.sceneObject.AddComponent<Outline>();
         edge.effectColor = Ink;
         edge.effectDistance = new Vector2(2, -2);
-        message = Words("Message", rt, new Vector2(0, -28), new Vector2(560, 60), 30, Ink);
+        message = Words("Message", rt, new Vector2(0.5f, 0.5f), new Vector2(0, -28), new Vector2(560, 60), 30, Ink);
         card.SetActive(false);
-    }
-
-    private static Text Words(string name, RectTransform parent, Vector2 offset, Vector2 size, int points, Color color)
-    {
-        var o = SceneObject.CreateUI(name, parent);
-        var rt = o.rectTransform!;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = offset;
-        rt.sizeDelta = size;
-        var text = o.AddComponent<Text>();
-        text.font = Font.Load("Nunito-ExtraBold") ?? Font.Default;
-        text.fontSize = points;
-        text.resizeTextForBestFit = true;
-        text.resizeTextMinSize = 12;
-        text.resizeTextMaxSize = points;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.color = color;
-        text.raycastTarget = false;
-        return text;
     }
 
     protected override void Update()

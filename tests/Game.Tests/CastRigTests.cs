@@ -238,6 +238,38 @@ public class CastRigTests
         return range;
     }
 
+    public static TheoryData<string> Friends => [.. CastRig.Friends];
+
+    [Theory]
+    [MemberData(nameof(Friends))]
+    public void A_fright_shows_the_frightened_face_and_the_face_at_rest_comes_back_after_it(string friend)
+    {
+        using var game = TestGame.Start("MainMenu");
+        var rig = CastRig.Place("cast/" + friend, Far);
+        var animator = rig.GetComponent<Animator>()!;
+        (float Face, float Fright, float Eyes) Face()
+        {
+            game.Run(0.6f);
+            return (Read(rig, CastParts.Face, Look.Shown), Read(rig, CastParts.FaceFright, Look.Shown),
+                MathF.Round(Read(rig, CastParts.Eyes, Look.Scale), 2));
+        }
+
+        Assert.Equal((1f, 0f, 1f), Face());
+        foreach (var value in new[] { 1, 2 })
+        {
+            animator.SetInteger("strah", value);
+            var frightened = Face();
+            Assert.True(frightened is (0, 1, > 1.05f), $"{friend} in strah = {value}: {frightened}");
+            // The frightened face is drawn on the head, where the face at rest is.
+            var head = rig.PartRenderer("head")!.bounds;
+            var fright = rig.PartRenderer("face-fright")!.bounds;
+            Assert.True(head.Contains(fright.center), $"{friend}: the fright at {fright}, the head at {head}");
+            animator.SetInteger("strah", 0);
+            Assert.Equal((1f, 0f, 1f), Face());
+        }
+        Assert.DoesNotContain(game.Log, e => e.Level != LogLevel.Info);
+    }
+
     public static TheoryData<string> Cast => [.. CastRig.Friends, Dino.Picture];
 
     [Theory]

@@ -8,7 +8,8 @@ Run from the repository root: python3 tools/art/make-bonus.py && dotnet run tool
 """
 import math
 import os
-from svgkit import INK, g, gradient_defs, write_piece, ground_shadow
+import random
+from svgkit import INK, LEAF_DEFS, flower_patch, g, gradient_defs, tuft, write_piece, ground_shadow
 
 OUT = "assets/art/bonus"
 
@@ -55,8 +56,8 @@ def defs(*names):
     return gradient_defs(GRADS, names)
 
 
-def piece(name, body, grads=(), pivot="mid", box=None):
-    write_piece(OUT, name, body, defs(*grads), pivot, box)
+def piece(name, body, grads=(), pivot="mid", box=None, extra_defs=""):
+    write_piece(OUT, name, body, gradient_defs(GRADS, grads, extra_defs), pivot, box)
 
 
 def shadow(rx, cy, cx=0, ry=None, o=".22"):
@@ -341,8 +342,11 @@ def valley_far():
     # a band 2600 wide in the coordinates of the kit's bands: the volcano, far hills and the valley floor's edge
     b = ('<g stroke="none">'
          '<path d="M300 560L620 250Q660 220 700 250L1020 560Z" fill="url(#volcano)"/>'
-         '<path d="M612 262Q660 244 710 262L704 282Q700 300 712 330Q716 346 704 346Q692 340 688 300L684 286Q660 280 640 288'
-         'Q638 320 626 342Q616 352 610 342Q622 316 620 284Z" fill="url(#lava)"/>'
+         # the glowing crater and two streams of lava running down from its lip, narrowing as they cool
+         '<ellipse cx="660" cy="258" rx="50" ry="12" fill="#ffd27a"/>'
+         '<path d="M622 258Q650 270 640 300Q628 330 600 352Q590 360 594 348Q612 318 612 292Q610 272 622 258Z" fill="url(#lava)"/>'
+         '<path d="M684 260Q706 264 706 290Q708 316 734 340Q742 350 732 350Q702 336 694 306Q688 282 684 260Z" fill="url(#lava)"/>'
+         '<ellipse cx="660" cy="256" rx="30" ry="6" fill="#fff3b0" opacity=".8"/>'
          '<circle cx="650" cy="200" r="36" fill="#d9c4e4" opacity=".8"/><circle cx="690" cy="150" r="46" fill="#e4d4ec" opacity=".7"/>'
          '<circle cx="640" cy="96" r="54" fill="#ede2f2" opacity=".6"/>'
          '<path d="M1300 560L1560 330Q1600 300 1640 330L1900 560Z" fill="#a98ab0"/>'
@@ -360,11 +364,19 @@ def valley_ground():
     pebbles = "".join(f'<ellipse cx="{x}" cy="{y}" rx="{r}" ry="{r * .6:.0f}" fill="#c9b28a"/>'
                       for x, y, r in [(-360, 760, 14), (120, 880, 10), (600, 700, 12), (980, 940, 16), (1440, 720, 11),
                                       (1900, 820, 14), (300, 990, 12)])
+    # darker patches of grass, more tufts, and small clumps of flowers in the dusk's colours, all low and soft so that
+    # the things to find stand out against them
+    r = random.Random(17)
+    patches = "".join(f'<ellipse cx="{r.uniform(-500, 2100):.0f}" cy="{r.uniform(640, 1000):.0f}" rx="{r.uniform(70, 150):.0f}" ry="{r.uniform(12, 24):.0f}" fill="#6aa552" opacity=".3"/>'
+                      for _ in range(30))
+    more = "".join(tuft(r.uniform(-500, 2100), r.uniform(620, 1000), r.choice(["#4f8a3c", "#5e9c48"]), r.uniform(1, 1.5)) for _ in range(70))
+    clumps = "".join(flower_patch(x + r.uniform(-40, 40), r.uniform(640, 990), r.randint(0, 999), 1.1, ("#ffd0e6", "#ffffff", "#d9c4ff", "#ffe7a0"))
+                     for x in range(-460, 2100, 170))
     b = ('<g stroke="none">'
          '<path d="M-500 600Q-200 560 200 590Q600 560 1000 590Q1400 560 1800 590Q2000 575 2100 585V1010H-500Z" fill="url(#ground)"/>'
          '<path d="M-500 740Q0 700 500 730Q1000 690 1500 730Q1800 710 2100 720V1010H-500Z" fill="#8fc76a" opacity=".55"/>'
-         + tufts + pebbles + '</g>')
-    piece("valley-ground", b, ["ground"], pivot="-500 0", box="-500 550 2600 460")
+         + patches + tufts + more + pebbles + '</g>' + clumps)
+    piece("valley-ground", b, ["ground"], pivot="-500 0", box="-500 550 2600 460", extra_defs=LEAF_DEFS)
 
 
 # ------------------------------------------------------------------ the interface

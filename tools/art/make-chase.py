@@ -11,6 +11,10 @@ Run from the repository root: python3 tools/art/make-chase.py && dotnet run tool
 import math
 import os
 import random
+import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from svgkit import LEAF_DEFS, bush, flower_patch, round_tree  # noqa: E402
 
 OUT = "assets/art/chase"
 INK = "#5a3a2e"
@@ -102,26 +106,38 @@ def far():
 
 
 def wood():
-    """A row of round trees and bushes along the far edge of the meadow."""
+    """Two rows of trees along the far edge of the meadow, the back row paler, with bushes at their feet."""
     r = random.Random(11)
     lawn_edge = hills(70, [(10, 2, .5), (6, 5, 1.7)], 200)
 
-    def tree(x, s, kind):
-        if kind == 0:
-            return (f'<g transform="translate({x:.0f} 80) scale({s:.2f})"><path d="M-12 0Q-10-60-8-110H8Q10-60 12 0Z" fill="#a8805c"/>'
-                    '<circle cx="-40" cy="-150" r="62" fill="#74bf62"/><circle cx="38" cy="-160" r="58" fill="#74bf62"/>'
-                    '<circle cx="0" cy="-205" r="66" fill="#82c96d"/><path d="M-40-230Q-10-262 30-246" fill="none" stroke="#a8dc8c" stroke-width="10"/></g>')
-        if kind == 1:
-            return (f'<g transform="translate({x:.0f} 80) scale({s:.2f})"><rect x="-9" y="-60" width="18" height="64" rx="6" fill="#a8805c"/>'
-                    '<path d="M0-250L70-60H-70Z" fill="#5fae6a"/><path d="M0-250L40-150" fill="none" stroke="#86c98a" stroke-width="8"/></g>')
-        return (f'<g transform="translate({x:.0f} 80) scale({s:.2f})"><path d="M-90 0Q-100-60-40-70Q-20-110 30-90Q90-90 90 0Z" fill="#6cb85e"/>'
-                '<path d="M-40-60Q-10-84 20-76" fill="none" stroke="#98d480" stroke-width="8"/></g>')
+    def pine(x, s, y=80, fill="#5fae6a", light="#86c98a"):
+        return (f'<g transform="translate({x:.0f} {y}) scale({s:.2f})"><rect x="-9" y="-60" width="18" height="64" rx="6" fill="#a8805c"/>'
+                f'<path d="M0-250L70-60H-70Z" fill="{fill}"/><path d="M0-200L56-100H-56Z" fill="{fill}" opacity=".6"/>'
+                f'<path d="M0-250L40-150" fill="none" stroke="{light}" stroke-width="8"/></g>')
 
     body = f'<path d="{lawn_edge}" fill="#a3d889"/>'
-    for x in range(50, W, 170):
+    for x in range(20, W, 110):
+        x += r.randint(-30, 30)
+        s = r.uniform(.4, .55)
+        if r.random() < .3:
+            body += around(x, lambda x, s=s: pine(x, s, 66, "#8cc79a", "#b0dcb6"), 60)
+        else:
+            body += around(x, lambda x, s=s, k=r.randint(0, 999): round_tree(x, 66, s, k, leaf="url(#leafFar)", light="#cdeec0", shadow=False), 70)
+    for x in range(60, W, 170):
         x += r.randint(-40, 40)
-        body += around(x, lambda x, s=r.uniform(.55, .8), k=r.choice([0, 0, 1, 2]): tree(x, s, k), 110)
-    band("wood", -130, 200, body)
+        # no taller than the band, whose top is 210 units above their feet
+        s, kind, k = r.uniform(.55, .74), r.choice([0, 0, 0, 1]), r.randint(0, 999)
+        fruit = r.choice([None, None, "#ff6b6b", "#ffb347"])
+        if kind == 0:
+            body += around(x, lambda x, s=s, k=k, fruit=fruit: round_tree(x, 82, s, k, fruit=fruit), 110)
+        else:
+            body += around(x, lambda x, s=s: pine(x, s, 82), 60)
+    for x in range(0, W, 150):
+        x += r.randint(-30, 30)
+        w, k = r.uniform(110, 170), r.randint(0, 999)
+        flowers = r.choice([None, ["#ffffff", "#ffb3c8"]])
+        body += around(x, lambda x, w=w, k=k, flowers=flowers: bush(x, 92, w, k, fill="url(#leafMid)", flowers=flowers), 100)
+    band("wood", -130, 200, body, LEAF_DEFS)
 
 
 def tuft(x, y, c="#5ea84b", s=1.0):
@@ -171,36 +187,37 @@ def ground(name, road):
         x = r.uniform(0, W)
         y = r.choice([r.uniform(130, 195), r.uniform(390, 700)])
         body += around(x, lambda x, y=y: tuft(round(x), round(y)), 24)
+    for x in range(40, W, 150):
+        x += r.randint(-30, 30)
+        y, k = r.choice([r.uniform(150, 190), r.uniform(400, 470)]), r.randint(0, 999)
+        body += around(x, lambda x, y=y, k=k: flower_patch(x, y, k, 1.1), 40)
+    for x in range(210, W, 300):
+        x += r.randint(-25, 25)
+        w, k, fruit = r.uniform(130, 170), r.randint(0, 999), r.choice(["#ff6b6b", None])
+        body += around(x, lambda x, w=w, k=k, fruit=fruit: bush(x, 440, w, k, fill="url(#leafMid)", fruit=fruit), 100)
     colours = ["#ffffff", "#ffb3c8", "#fff0a0"]
     for i in range(20):
         x = r.uniform(0, W)
         y = r.choice([r.uniform(140, 190), r.uniform(400, 690)])
         body += around(x, lambda x, y=y, c=colours[i % 3]: flower(x, y, c), 14)
-    extra = (lin("lawn", "#b2df72", "#72bb55") + lin("road", "#f3dca6", "#e2bf84") + lin("path", "#e6e8a4", "#d2d98c"))
+    extra = (lin("lawn", "#b2df72", "#72bb55") + lin("road", "#f3dca6", "#e2bf84") + lin("path", "#e6e8a4", "#d2d98c") + LEAF_DEFS)
     band(name, 80, 720, body, extra)
 
 
 def near():
-    """Bushes and flowers in front, rushing past fastest."""
+    """Bushes with flowers and berries in front, rushing past fastest, and tall grass between them."""
     r = random.Random(8)
     parts = ""
-    for x in range(130, W, 400):
-        x += r.randint(-60, 60)
-        w = r.randint(150, 210)
-
-        def bush(x, w=w, f=[(r.randint(-w // 2, w // 2), r.randint(590, 630)) for _ in range(3)]):
-            out = (f'<path d="M{x - w} 680C{x - w - 10} 630 {x - w + 40} 600 {x - w / 2:.0f} 612C{x - w / 3:.0f} 566 {x + w / 3:.0f} 556 {x + w / 4:.0f} 598'
-                   f'Q{x + w / 2:.0f} 576 {x + w - 20} 606Q{x + w + 30} 640 {x + w} 680Z" fill="#4fa85a"/>'
-                   f'<path d="M{x - w / 2:.0f} 620Q{x - w / 4:.0f} 598 {x} 604" fill="none" stroke="#7cc86e" stroke-width="6"/>')
-            for (dx, fy), c in zip(f, ["#ffffff", "#ffb3c8", "#ffffff"]):
-                out += flower(x + dx, fy, c, 1.3)
-            return out
-
-        parts += around(x, bush, w + 40)
-    for _ in range(24):
+    for x in range(100, W, 300):
+        x += r.randint(-40, 40)
+        w, k, kind = r.randint(200, 240), r.randint(0, 999), r.random()
+        parts += around(x, lambda x, w=w, k=k, kind=kind: bush(
+            x, 590, w, k, fruit="#ff6b6b" if kind < .35 else None,
+            flowers=None if kind < .35 else ["#ffffff", "#ffb3c8", "#fff0a0"], shadow=False), w // 2 + 20)
+    for _ in range(30):
         x = r.uniform(0, W)
-        parts += around(x, lambda x, y=r.uniform(640, 690): tuft(round(x), round(y), "#4f9a44", 1.6), 30)
-    band("near", 420, 590, f'<g transform="translate(0 -115)">{parts}</g>')
+        parts += around(x, lambda x, y=r.uniform(574, 590): tuft(round(x), round(y), "#4f9a44", 1.6), 30)
+    band("near", 420, 590, parts, LEAF_DEFS)
 
 
 def tomato():

@@ -9,7 +9,7 @@ Run from the repository root: python3 tools/art/make-house.py && dotnet run tool
 import math
 import os
 import random
-from svgkit import INK, cloud, g, gradient_defs, write_piece, ground_shadow, wave
+from svgkit import INK, LEAF_DEFS, bush, cloud, flower_patch, g, gradient_defs, petals, round_tree, tuft, write_piece, ground_shadow, wave
 
 OUT = "assets/art/house"
 
@@ -382,23 +382,36 @@ def sky():
 
 
 def far():
+    h0 = wave(X0, X1 + 200, -110, 90, 520, 9) + f"V200H{X0}Z"
     h1 = wave(X0, X1 + 200, -40, 120, 420, 1) + f"V200H{X0}Z"
     h2 = wave(X0, X1 + 200, 20, 80, 300, 2) + f"V200H{X0}Z"
-    trees = ""
     r = random.Random(3)
-    for x in list(range(-1250, 600, 110)) + list(range(2500, 3350, 130)):
-        if r.random() < .35:
+
+    def pale_tree(x, y, s, c="#9fcfae", t="#8fb79a"):
+        return (f'<g transform="translate({x:.0f} {y:.0f}) scale({s:.2f})"><rect x="-5" y="-40" width="10" height="44" rx="5" fill="{t}"/>'
+                f'<ellipse cx="0" cy="-62" rx="26" ry="36" fill="{c}"/><path d="M-12-84Q-4-94 8-92" fill="none" stroke="#c4e6cc" stroke-width="5"/></g>')
+
+    # the farthest row of trees along the back hills, then the nearer row in front of the village
+    back = "".join(pale_tree(x + r.uniform(-20, 20), r.uniform(-70, -40), r.uniform(.45, .65), "#b9ddc6", "#a7c8b0")
+                   for x in range(X0 + 40, X1, 70) if r.random() > .3)
+    trees = ""
+    for x in list(range(-1250, 700, 100)) + list(range(1900, 3350, 110)):
+        if r.random() < .25:
             continue
-        y, s = r.uniform(-10, 30), r.uniform(.7, 1.1)
-        trees += (f'<g transform="translate({x} {y:.0f}) scale({s:.2f})"><rect x="-5" y="-40" width="10" height="44" rx="5" fill="#8fb79a"/>'
-                  f'<ellipse cx="0" cy="-62" rx="26" ry="36" fill="#9fcfae"/></g>')
+        trees += pale_tree(x, r.uniform(-10, 30), r.uniform(.75, 1.15))
     # a far village roof or two and a little crane over the site beyond
-    far_things = ('<g fill="#e9d6cf"><path d="M820 10V-40L860-74L900-40V10Z"/><path d="M930 14V-30L962-58L994-30V14Z"/></g>'
-                  '<g fill="#f2e4de"><rect x="846" y="-30" width="14" height="14" rx="3"/><rect x="954" y="-20" width="12" height="12" rx="3"/></g>'
+    far_things = ('<g fill="#e9d6cf"><path d="M820 10V-40L860-74L900-40V10Z"/><path d="M930 14V-30L962-58L994-30V14Z"/><path d="M1040 16V-18L1066-40L1092-18V16Z"/></g>'
+                  '<g fill="#f2e4de"><rect x="846" y="-30" width="14" height="14" rx="3"/><rect x="954" y="-20" width="12" height="12" rx="3"/><rect x="1060" y="-10" width="10" height="10" rx="2"/></g>'
                   '<g fill="#c9e2e4"><rect x="1560" y="-260" width="14" height="280"/><path d="M1480-250H1760V-238H1480Z"/><path d="M1567-250L1610-290L1567-238Z"/>'
                   '<path d="M1730-238V-170" stroke="#c9e2e4" stroke-width="4"/><rect x="1716" y="-172" width="28" height="16" rx="4"/></g>')
-    body = (f'<path d="{h1}" fill="#c3e5d6"/>' + far_things + f'<path d="{h2}" fill="#acd9bc"/>' + trees)
-    band("far", -300, 200, body)
+    # round trees of the near edge of the hills, darker, standing on the lawn's far side
+    edge = ""
+    for x in list(range(-1200, 200, 230)) + list(range(700, 1500, 260)) + list(range(2100, 3350, 240)):
+        x += r.randint(-50, 50)
+        edge += round_tree(x, 150 + r.uniform(-8, 8), r.uniform(.55, .75), r.randint(0, 999), leaf="url(#leafFar)", light="#cdeec0", shadow=False)
+    body = (f'<path d="{h0}" fill="#d4ece2"/>' + back + f'<path d="{h1}" fill="#c3e5d6"/>' + far_things
+            + f'<path d="{h2}" fill="#acd9bc"/>' + trees + edge)
+    band("far", -300, 200, body, [], LEAF_DEFS)
 
 
 def ground():
@@ -406,47 +419,70 @@ def ground():
     # the building site's bare earth: the house plot, the yard between and the mixer's corner
     site = ("M-300 120Q-200 96 200 100Q700 90 900 104Q1400 84 1800 110Q2300 90 2700 116Q2900 150 2750 210"
             "Q2400 300 1900 290Q1300 330 800 300Q200 320-200 270Q-420 220-300 120Z")
+    # its rim: a soft darker edge where the lawn's turf ends, and a lighter lip on the far side
+    rim = ("M-300 120Q-420 220-200 270Q200 320 800 300Q1300 330 1900 290Q2400 300 2750 210Q2900 150 2700 116")
     tracks = ''.join(f'<path d="M{a} {b}Q{(a + c) / 2} {b + 30} {c} {d}" fill="none" stroke="#d7b37c" stroke-width="10" stroke-dasharray="14 10"/>'
                      for a, b, c, d in ((900, 200, 1700, 230), (900, 226, 1700, 256), (-120, 230, 500, 250)))
     r = random.Random(5)
     pebbles = "".join(f'<ellipse cx="{r.uniform(-200, 2700):.0f}" cy="{r.uniform(130, 290):.0f}" rx="{r.uniform(6, 14):.0f}" ry="{r.uniform(3, 6):.0f}" fill="#cfa872"/>' for _ in range(40))
-    tufts = "".join(f'<path d="M{x} {y}q-2-12-10-17M{x + 6} {y}q0-16 2-24M{x + 12} {y}q3-10 11-14" fill="none" stroke="#5ea84b" stroke-width="4"/>'
-                    for x, y in ((r.uniform(X0, X1), r.choice([r.uniform(120, 140), r.uniform(320, 560)])) for _ in range(90))
-                    for x, y in [(round(x), round(y))])
-    flowers = "".join(f'<g transform="translate({r.uniform(X0, X1):.0f} {r.uniform(340, 560):.0f})"><g fill="{c}">'
-                      + "".join(f'<ellipse cy="-7" rx="5" ry="7" transform="rotate({a})"/>' for a in (0, 72, 144, 216, 288))
-                      + '</g><circle r="4" fill="#ffc93c"/></g>' for c in ["#ffffff", "#ffb3c8", "#fff0a0"] * 6)
+    # clover and darker grass patches that break up the lawn, then tufts, single flowers and flower clumps
+    patches = "".join(f'<ellipse cx="{r.uniform(X0, X1):.0f}" cy="{y:.0f}" rx="{r.uniform(60, 140):.0f}" ry="{r.uniform(10, 22):.0f}" fill="#6fb552" opacity=".35"/>'
+                      for y in (r.uniform(330, 660) for _ in range(46)))
+    # tufts along the lawn's far edge go under the site's earth, which cuts them off where it begins
+    edge_tufts = "".join(tuft(r.uniform(X0, X1), r.uniform(112, 140), r.choice(["#5ea84b", "#4f9a44"]), r.uniform(.8, 1.2)) for _ in range(50))
+    tufts = "".join(tuft(r.uniform(X0, X1), r.uniform(310, 690), r.choice(["#5ea84b", "#4f9a44", "#7cc05e"]), r.uniform(.8, 1.4))
+                    for _ in range(130))
+    flowers = "".join(petals(r.uniform(X0, X1), r.uniform(330, 680), c, r.uniform(.8, 1.1)) for c in ["#ffffff", "#ffb3c8", "#fff0a0", "#c9b3ff"] * 12)
+    # flower clumps, but where the tools are handed over in front of the house (x -6 to 7.5) only below them, so that
+    # the tools stand clear
+    clumps = "".join(flower_patch(x + r.uniform(-40, 40), r.uniform(565, 670) if -600 <= x <= 750 else r.uniform(350, 660),
+                                  r.randint(0, 999), r.uniform(.9, 1.3))
+                     for x in range(X0 + 60, X1, 190))
+    # low bushes along the lawn's far edge, behind the site
+    hedge = "".join(bush(x + r.uniform(-30, 30), 126 + r.uniform(-6, 6), r.uniform(120, 190), r.randint(0, 999), fill="url(#leafMid)",
+                         fruit=r.choice([None, "#ff6b6b"]), flowers=None if r.random() < .5 else ["#ffffff", "#ffb3c8"])
+                    for x in list(range(-1250, -200, 240)) + list(range(2780, 3350, 200)))
     # planks, a gravel heap and a bright little fence with flags at the site's edges
-    props = ('<g><path d="M2500 196H2680L2700 176H2520Z" fill="#d9a36c"/><path d="M2490 216H2690V196H2490Z" fill="#c98f58"/><path d="M2500 200H2660" stroke="#eec08c" stroke-width="4"/></g>'
+    props = ('<ellipse cx="2595" cy="218" rx="110" ry="10" fill="#7a5a34" opacity=".2"/>'
+             '<g><path d="M2500 196H2680L2700 176H2520Z" fill="#d9a36c"/><path d="M2490 216H2690V196H2490Z" fill="#c98f58"/><path d="M2500 200H2660" stroke="#eec08c" stroke-width="4"/></g>'
+             '<ellipse cx="-145" cy="252" rx="125" ry="10" fill="#7a5a34" opacity=".2"/>'
              '<path d="M-260 250Q-230 190-170 196Q-130 170-90 200Q-40 200-30 250Z" fill="#c8c4bc"/><path d="M-220 222Q-190 200-160 206" fill="none" stroke="#e8e6e0" stroke-width="6"/>'
-             + "".join(f'<rect x="{x}" y="60" width="10" height="70" rx="4" fill="#e8b070"/>' for x in range(-620, -300, 80))
+             + "".join(f'<ellipse cx="{x + 5}" cy="131" rx="14" ry="4" fill="#3d6a3a" opacity=".2"/><rect x="{x}" y="60" width="10" height="70" rx="4" fill="#e8b070"/>' for x in range(-620, -300, 80))
              + '<path d="M-630 76Q-470 96-300 76" fill="none" stroke="#ffffff" stroke-width="4"/>'
              + "".join(f'<path d="M{x} {80 + (4 if (x // 40) % 2 else 9)}l14 24l14-26Z" fill="{c}"/>'
                        for x, c in zip(range(-620, -320, 40), ["#ff8a7a", "#ffd45c", "#6fb6ee", "#8fe07a"] * 3))
-             + "".join(f'<rect x="{x}" y="70" width="10" height="64" rx="4" fill="#e8b070"/>' for x in range(3000, 3300, 80))
-             + '<path d="M2990 86Q3140 104 3300 86" fill="none" stroke="#ffffff" stroke-width="4"/>')
-    body = (f'<path d="{top}" fill="url(#lawn)"/><path d="{site}" fill="url(#dirt)"/>'
+             + "".join(f'<ellipse cx="{x + 5}" cy="135" rx="14" ry="4" fill="#3d6a3a" opacity=".2"/><rect x="{x}" y="70" width="10" height="64" rx="4" fill="#e8b070"/>' for x in range(3000, 3300, 80))
+             + '<path d="M2990 86Q3140 104 3300 86" fill="none" stroke="#ffffff" stroke-width="4"/>'
+             # stones at the rim of the site, each with its shadow
+             + "".join(f'<ellipse cx="{x}" cy="{y + 4}" rx="{w + 6}" ry="6" fill="#3d6a3a" opacity=".22"/>'
+                       f'<path d="M{x - w} {y}Q{x - w} {y - w * .8:.0f} {x} {y - w * .85:.0f}Q{x + w} {y - w * .8:.0f} {x + w} {y}Z" fill="#c9c6be"/>'
+                       f'<path d="M{x - w * .5:.0f} {y - w * .5:.0f}Q{x - w * .1:.0f} {y - w * .8:.0f} {x + w * .3:.0f} {y - w * .7:.0f}" fill="none" stroke="#eceae4" stroke-width="5"/>'
+                       for x, y, w in ((-380, 236, 22), (1180, 322, 18), (2200, 304, 26), (2830, 196, 20), (640, 318, 16))))
+    body = (f'<path d="{top}" fill="url(#lawn)"/>' + patches + hedge + edge_tufts + f'<path d="{site}" fill="url(#dirt)"/>'
+            f'<path d="{rim}" fill="none" stroke="#c99e66" stroke-width="8" opacity=".5"/>'
             '<path d="M-200 150Q300 126 800 140" fill="none" stroke="#f6e2b4" stroke-width="10" opacity=".7"/>'
-            + tracks + pebbles + props + tufts + flowers)
+            '<path d="M1000 130Q1500 112 2400 130" fill="none" stroke="#f6e2b4" stroke-width="8" opacity=".5"/>'
+            + tracks + pebbles + props + tufts + flowers + clumps)
     band("ground", 30, 700, body, [],
          '<linearGradient id="lawn" x2="0" y2="1"><stop stop-color="#b2df72"/><stop offset="1" stop-color="#72bb55"/></linearGradient>'
-         '<linearGradient id="dirt" x2="0" y2="1"><stop stop-color="#f1d9a4"/><stop offset="1" stop-color="#dfbb80"/></linearGradient>')
+         '<linearGradient id="dirt" x2="0" y2="1"><stop stop-color="#f1d9a4"/><stop offset="1" stop-color="#dfbb80"/></linearGradient>' + LEAF_DEFS)
 
 
 def near():
+    """The plants nearest of all: big bushes with flowers and berries at the site's far sides, where nothing is
+    tapped, and low grass and flowers along the bottom edge in between."""
     r = random.Random(8)
     parts = ""
-    for x in range(-1300, 3400, 520):
-        x += r.randint(-80, 80)
-        w = r.randint(150, 230)
-        parts += (f'<path d="M{x - w} 580C{x - w - 10} {540} {x - w + 40} 510 {x - w / 2:.0f} 524C{x - w / 3:.0f} 480 {x + w / 3:.0f} 470 {x + w / 4:.0f} 512'
-                  f'Q{x + w / 2:.0f} 490 {x + w - 20} 520Q{x + w + 30} 550 {x + w} 580Z" fill="#4fa85a"/>'
-                  f'<path d="M{x - w / 2:.0f} 532Q{x - w / 4:.0f} 510 {x} 516" fill="none" stroke="#7cc86e" stroke-width="6"/>')
-        for _ in range(2):
-            fx, fy = x + r.randint(-w // 2, w // 2), r.randint(520, 560)
-            parts += (f'<g transform="translate({fx} {fy})"><g fill="#ffffff">' + "".join(f'<ellipse cy="-7" rx="5" ry="7" transform="rotate({a})"/>' for a in (0, 72, 144, 216, 288))
-                      + '</g><circle r="4" fill="#ffc93c"/></g>')
-    band("near", 420, 580, parts)
+    for x, w in ((-1250, 250), (-1000, 240), (-740, 230), (1070, 240), (1320, 250), (1600, 230), (1880, 250),
+                 (2160, 240), (2440, 250), (2720, 230), (3000, 250), (3260, 240)):
+        kind = r.random()
+        parts += bush(x, 578, w, r.randint(0, 999), fruit="#ff6b6b" if kind < .3 else None,
+                      flowers=None if kind < .3 else ["#ffffff", "#ffb3c8", "#fff0a0"], shadow=False)
+    for _ in range(90):
+        parts += tuft(r.uniform(X0, X1), r.uniform(556, 578), r.choice(["#4f9a44", "#5ea84b"]), r.uniform(1.2, 1.8))
+    for c in ["#ffffff", "#ffb3c8", "#fff0a0"] * 7:
+        parts += petals(r.uniform(X0, X1), r.uniform(556, 576), c, 1.2)
+    band("near", 420, 580, parts, [], LEAF_DEFS)
 
 
 if __name__ == "__main__":

@@ -11,7 +11,7 @@ Run from the repository root: python3 tools/art/make-huts.py && dotnet run tools
 import math
 import os
 import random
-from svgkit import INK, cloud, gradient_defs, wave
+from svgkit import INK, LEAF_DEFS, bush, cloud, flower_patch, gradient_defs, round_tree, wave
 
 OUT = "assets/art/huts"
 
@@ -221,8 +221,26 @@ def wood_far():
         else:
             trees += (f'<g transform="translate({x} {y}) scale({s:.2f})"><rect x="-7" y="-70" width="14" height="74" rx="6" fill="#a7b996"/>'
                       f'<ellipse cy="-120" rx="60" ry="72" fill="#b8d9a9"/></g>')
-    body = f'<path d="{h1}" fill="#d5ead3"/>' + trees + f'<path d="{h2}" fill="#b9ddb2"/>'
-    band("wood-far", -600, 260, body)
+    # the edge of the wood: round trees and bushes standing on the lawn's far side, low behind the hut
+    edge = ""
+    for x in range(-1460, 1500, 150):
+        x += r.randint(-30, 30)
+        if -420 < x < 420:
+            edge += bush(x, 232, r.uniform(140, 190), r.randint(0, 999), fill="url(#leafFar)", light="#cdeec0", shadow=False)
+        else:
+            edge += round_tree(x, 236, r.uniform(.7, .95), r.randint(0, 999), leaf="url(#leafFar)", light="#cdeec0", shadow=False)
+    body = f'<path d="{h1}" fill="#d5ead3"/>' + trees + f'<path d="{h2}" fill="#b9ddb2"/>' + edge
+    band("wood-far", -600, 260, body, LEAF_DEFS)
+
+
+def clearing_plants(seed):
+    """Flower clumps and low bushes round the clearing's edge, each with its shadow."""
+    r = random.Random(seed)
+    out = "".join(flower_patch(x + r.uniform(-30, 30), y + r.uniform(-10, 10), r.randint(0, 999), r.uniform(1.1, 1.4))
+                  for x, y in ((-860, 250), (-620, 470), (-200, 520), (300, 500), (860, 450), (1000, 300), (-1000, 420), (1220, 520), (-1300, 560)))
+    out += "".join(bush(x, y, w, r.randint(0, 999), fill="url(#leafMid)", fruit=f, flowers=None if f else ["#ffffff", "#ffb3c8"])
+                   for x, y, w, f in ((-1320, 380, 200, "#ff6b6b"), (1180, 410, 190, None), (900, 600, 170, None)))
+    return out
 
 
 def ground(name, lawn_top, lawn_bottom, path_colour, extra_props, seed):
@@ -238,7 +256,7 @@ def ground(name, lawn_top, lawn_bottom, path_colour, extra_props, seed):
     body = (f'<path d="{top}" fill="url(#lawn)"/><path d="{clearing}" fill="{path_colour}" opacity=".55"/>'
             f'<path d="{path}" fill="{path_colour}"/>' + extra_props + tufts + flowers)
     band(name, 60, 660, body,
-         f'<linearGradient id="lawn" x2="0" y2="1"><stop stop-color="{lawn_top}"/><stop offset="1" stop-color="{lawn_bottom}"/></linearGradient>')
+         f'<linearGradient id="lawn" x2="0" y2="1"><stop stop-color="{lawn_top}"/><stop offset="1" stop-color="{lawn_bottom}"/></linearGradient>' + LEAF_DEFS)
 
 
 def pond():
@@ -259,9 +277,10 @@ def stumps():
             '<circle cx="-10" cy="-28" r="6" fill="#fff"/><circle cx="10" cy="-18" r="5" fill="#fff"/><rect x="-8" y="-6" width="16" height="10" fill="#fff3da"/></g>')
 
 
-def near(name, colour, light, seed):
+def near(name, colour, light, seed, bushes=()):
     r = random.Random(seed)
-    parts = ""
+    parts = "".join(bush(x, 654, w, r.randint(0, 999), fruit=f, flowers=None if f else ["#ffffff", "#ffb3c8", "#fff0a0"], shadow=False)
+                    for x, w, f in bushes)
     for x in (-1380, -1060, 1080, 1400):
         x += r.randint(-60, 60)
         w = r.randint(170, 240)
@@ -275,7 +294,7 @@ def near(name, colour, light, seed):
     for x in range(-1500, 1500, 60):
         h = r.randint(30, 60)
         parts += f'<path d="M{x} 660q6-{h} 18-{h + 10}q-2 {h // 2} 10 {h + 10}Z" fill="{colour}"/>'
-    band(name, 500, 660, parts)
+    band(name, 500, 660, parts, LEAF_DEFS)
 
 
 if __name__ == "__main__":
@@ -304,5 +323,5 @@ if __name__ == "__main__":
     near("grove-near", "#4da65a", "#7cc86e", 51)
     sky("wood-sky", "#7cc4ee", "#e2f4f4", (1000, -560))
     wood_far()
-    ground("wood-ground", "#abd873", "#66b052", "#e9cf96", stumps(), 42)
-    near("wood-near", "#4a9f55", "#79c46a", 52)
+    ground("wood-ground", "#abd873", "#66b052", "#e9cf96", stumps() + clearing_plants(43), 42)
+    near("wood-near", "#4a9f55", "#79c46a", 52, bushes=((-880, 230, None), (-640, 200, "#ff6b6b"), (760, 210, None), (980, 240, "#ff6b6b")))

@@ -98,11 +98,11 @@ internal sealed class Sheet
         new("joy", "joy", 1, 0.5f),
         new("talk", "talk", 1, 0.05f),
         new("sit", "sit", 1, 0.1f),
+        new("fright", "strah", 1, 0.1f),
     ];
 
     private static readonly Pose[] MorePoses =
     [
-        new("fright", "strah", 1, 0.1f),
         new("fright, worse", "strah", 2, 0.1f),
         new("shaking the head", "motaet", 1, 0.25f),
         new("peeking out", "pryatki", 1, 0.1f),

@@ -18,25 +18,9 @@ public sealed class AwakeStaticAttribute(bool unused = false) : Attribute
         const BindingFlags flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var (method, _) in Application.Current.Types.MethodsWith<AwakeStaticAttribute>(flags))
         {
-            if (method.GetParameters().Length != 0 || method.IsDefined(typeof(OnLoadAttribute)))
+            if (method.GetParameters().Length == 0 && !method.IsDefined(typeof(OnLoadAttribute)))
             {
-                continue;
-            }
-            try
-            {
-                method.Invoke(null, null);
-            }
-            catch (TargetInvocationException e) when (e.InnerException is not null)
-            {
-                if (e.InnerException is HookSkippedException skipped)
-                {
-                    // A hook that the settings switch off says so and the next one runs.
-                    Log.Info(skipped.Message);
-                }
-                else
-                {
-                    Log.Exception(e.InnerException);
-                }
+                TypeCatalog.RunHook(method);
             }
         }
     }

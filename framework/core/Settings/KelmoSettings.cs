@@ -80,12 +80,20 @@ public static class KelmoSettings
         _ = node.Deserialize<KelmoSettingsData>(JsonOptions);
     }
 
-    private static KelmoSettingsData Read(out bool found)
+    private static KelmoSettingsData Read(out bool found) => ReadRecord<KelmoSettingsData>(ResourceName, out found);
+
+    /// <summary>
+    /// Reads a settings record: its built-in defaults, with the readable JSON resource of that name laid over them and
+    /// the host's values for the name over that. A resource that cannot be read, or a value of the wrong kind, gives
+    /// way to the defaults with an error line. <paramref name="found"/> tells whether the resource was there and read.
+    /// </summary>
+    internal static T ReadRecord<T>(string resourceName, out bool found)
+        where T : new()
     {
         var app = Application.Current;
-        var node = JsonSerializer.SerializeToNode(new KelmoSettingsData(), JsonOptions)!.AsObject();
+        var node = JsonSerializer.SerializeToNode(new T(), JsonOptions)!.AsObject();
         found = false;
-        if (app.Resources.Load<TextAsset>(ResourceName) is { } asset)
+        if (app.Resources.Load<TextAsset>(resourceName) is { } asset)
         {
             try
             {
@@ -100,28 +108,28 @@ public static class KelmoSettings
                 }
                 else
                 {
-                    Log.Error("The settings record " + ResourceName + " is not a JSON object; the built-in defaults apply.");
+                    Log.Error("The settings record " + resourceName + " is not a JSON object; the built-in defaults apply.");
                 }
             }
             catch (JsonException e)
             {
-                Log.Error("The settings record " + ResourceName + " could not be read (" + e.Message +
+                Log.Error("The settings record " + resourceName + " could not be read (" + e.Message +
                           "); the built-in defaults apply.");
             }
         }
-        if (app.Options.SettingsOverlay.TryGetValue(ResourceName, out var overlay))
+        if (app.Options.SettingsOverlay.TryGetValue(resourceName, out var overlay))
         {
             JsonLayers.Merge(node, overlay);
         }
         try
         {
-            return node.Deserialize<KelmoSettingsData>(JsonOptions) ?? new KelmoSettingsData();
+            return node.Deserialize<T>(JsonOptions) ?? new T();
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
-            Log.Error("The settings record " + ResourceName + " holds a value of the wrong kind (" + e.Message +
+            Log.Error("The settings record " + resourceName + " holds a value of the wrong kind (" + e.Message +
                       "); the built-in defaults apply.");
-            return new KelmoSettingsData();
+            return new T();
         }
     }
 

@@ -78,7 +78,7 @@ public class ClipTests
         var b = Picture.FromSvg("b", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10'/>");
         var clip = new ClipBuilder("all")
             .TurnZ("body", (0, 0), (1, 90))
-            .TurnY("", (0, 0), (1, 180))
+            .Curve("", CurveProperty.TurnY, (0, 0), (1, 180))
             .ScaleY("body/head", (0, 1), (1, 3))
             .Active("body/head/hat", (0, true), (0.5f, false))
             .Color("body/head", (0, Color.white), (1, new Color(0, 0, 1, 0)))

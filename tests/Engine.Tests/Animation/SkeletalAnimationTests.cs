@@ -60,10 +60,10 @@ public class SkeletalAnimationTests
         state.SetAnimation(0, "Tap_Down", false);
         state.AddAnimation(0, "Tap_Down_Idle", true, 0);
         run.Step(15);
-        Assert.Equal("Tap_Down", skeleton.AnimationName);
+        Assert.Equal("Tap_Down", skeleton.AnimationState!.GetCurrent(0)?.Name);
         Assert.Equal(0.5f - (0.3f * 15f / 60f / 0.26f), rig.Part("tip")!.transform.localPosition.Y, 3);
         run.Step();
-        Assert.Equal("Tap_Down_Idle", skeleton.AnimationName);
+        Assert.Equal("Tap_Down_Idle", skeleton.AnimationState!.GetCurrent(0)?.Name);
         Assert.Equal((16f / 60f) - 0.26f, state.GetCurrent(0)!.TrackTime, 4);
         run.Step(30);
         Assert.Equal(
@@ -88,22 +88,22 @@ public class SkeletalAnimationTests
         tap.Complete += _ => completed++;
         state.AddAnimation(0, "Tap_Down", false, 0.5f);
         run.Step(29);
-        Assert.Equal("Tap", skeleton.AnimationName);
+        Assert.Equal("Tap", skeleton.AnimationState!.GetCurrent(0)?.Name);
         run.Step(2);
-        Assert.Equal("Tap_Down", skeleton.AnimationName);
+        Assert.Equal("Tap_Down", skeleton.AnimationState!.GetCurrent(0)?.Name);
         Assert.Equal(0, completed);
 
         state.SetAnimation(0, "Tap_Down_Idle", true);
         run.Step(12);
         state.AddAnimation(0, "Tap", false, 0);
         run.Step(17);
-        Assert.Equal("Tap_Down_Idle", skeleton.AnimationName);
+        Assert.Equal("Tap_Down_Idle", skeleton.AnimationState!.GetCurrent(0)?.Name);
         run.Step(2);
-        Assert.Equal("Tap", skeleton.AnimationName);
+        Assert.Equal("Tap", skeleton.AnimationState!.GetCurrent(0)?.Name);
     }
 
     [Fact]
-    public void Clearing_a_track_ends_its_entries_and_the_skeleton_returns_to_its_rest_pose()
+    public void Clearing_the_tracks_ends_their_entries_and_the_skeleton_returns_to_its_rest_pose()
     {
         var (run, skeleton, rig) = Start();
         using var _ = run;
@@ -117,7 +117,8 @@ public class SkeletalAnimationTests
         Assert.Equal(0.2f, rig.Part("tip")!.transform.localPosition.Y, 4);
         Assert.Equal(0.5f, rig.PartRenderer("hand")!.color.a, 4);
 
-        state.ClearTracks();
+        state.ClearTrack(0);
+        state.ClearTrack(1);
         run.Step();
         Assert.Equal(["Tap_Down_Idle", "Tap", "Glow"], ended);
         Assert.Null(state.GetCurrent(0));

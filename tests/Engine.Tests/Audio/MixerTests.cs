@@ -154,22 +154,6 @@ public class MixerTests
     }
 
     [Fact]
-    public void A_delayed_start_waits_on_the_engine_clock()
-    {
-        using var run = Headless.Start();
-        var source = Sound.Source(Sound.Level(0.5f, 0.5f));
-        source.PlayDelayed(0.5f);
-        Assert.True(source.isPlaying);
-
-        var (left, _) = Sound.Record(run, 59);
-        Assert.Equal(0f, Sound.Peak(left.AsSpan(0, 30 * FramesPerStep)));
-        Assert.Equal(0.5f, left[30 * FramesPerStep]);
-        Assert.True(source.isPlaying);
-        run.Step();
-        Assert.False(source.isPlaying);
-    }
-
-    [Fact]
     public void One_shots_play_over_the_source_and_count_as_playing()
     {
         using var run = Headless.Start();
@@ -192,7 +176,7 @@ public class MixerTests
         { "plain", (_, _, _) => { }, 0.5f, 0.5f },
         { "half volume", (s, _, _) => s.volume = 0.5f, 0.25f, 0.25f },
         { "muted", (s, _, _) => s.mute = true, 0f, 0f },
-        { "group at -6 dB", (s, m, _) => s.outputAudioMixerGroup = m.AddGroup("fx").Also(g => g.volumeDb = -6.0206f), 0.25f, 0.25f },
+        { "group at half volume", (s, m, _) => s.outputAudioMixerGroup = m.AddGroup("fx").Also(g => g.volume = 0.5f), 0.25f, 0.25f },
         { "group under a muted parent", (s, m, _) => s.outputAudioMixerGroup = m.AddGroup("fx", m.AddGroup("sfx").Also(g => g.mute = true)), 0f, 0f },
         { "group under a quiet master", (s, m, _) => { m.master.volume = 0.5f; s.outputAudioMixerGroup = m.AddGroup("fx"); }, 0.25f, 0.25f },
         { "listener at half", (_, _, _) => AudioListener.volume = 0.5f, 0.25f, 0.25f },

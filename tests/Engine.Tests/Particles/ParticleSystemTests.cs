@@ -203,7 +203,7 @@ public class ParticleSystemTests
         run.Step(5);
         Assert.Equal(15, ps.particleCount);
         ps.Stop(ParticleSystemStopBehavior.StopEmittingAndClear);
-        Assert.True(ps.isStopped);
+        Assert.True(ps.particleCount == 0 && !ps.isAlive && !ps.isPlaying);
 
         ps.Simulate(0.5f);
         Assert.Equal(30, ps.particleCount);
@@ -211,7 +211,7 @@ public class ParticleSystemTests
         Assert.Equal(15, ps.particleCount);
         ps.Simulate(0.25f, restart: false);
         Assert.Equal(30, ps.particleCount);
-        Assert.True(ps.isPaused && !ps.isPlaying);
+        Assert.False(ps.isPlaying);
         run.Step(10);
         Assert.Equal(30, ps.particleCount);
         ps.Play();

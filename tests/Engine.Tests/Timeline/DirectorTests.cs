@@ -103,7 +103,7 @@ public class DirectorTests
         director.Pause();
         director.Advance(10);
         Assert.Equal(0.5, director.time, 6);
-        director.Resume();
+        director.Play();
         director.Advance(0.25);
         Assert.Equal(["A start", "A play Playback", "A frame Playback w1.00 t0.00", "A frame Playback w1.00 t0.50",
             "A pause", "A play Playback", "A frame Playback w1.00 t0.50", "A frame Playback w1.00 t0.75"], trace);

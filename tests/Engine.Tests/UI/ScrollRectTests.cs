@@ -99,11 +99,6 @@ public class ScrollRectTests
         ui.Run.Step(120);
         Assert.Equal(700, list.Y, 2);
         Assert.Equal(0, list.Scroll.verticalNormalizedPosition, 3);
-
-        list.Scroll.velocity = new Vector2(0, -3000);
-        list.Scroll.StopMovement();
-        ui.Run.Step();
-        Assert.Equal(700, list.Y, 2);
     }
 
     [Fact]

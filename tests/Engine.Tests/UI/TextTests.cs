@@ -15,7 +15,8 @@ public class TextTests
         Assert.Equal("Nunito-Regular", font.name);
         Assert.Equal("Nunito", font.Regular.FamilyName);
         Assert.NotNull(Font.Load("Nunito-Bold"));
-        Assert.True(font.HasCharacter('Ж'));
+        using var face = new SkiaSharp.SKFont(font.Regular);
+        Assert.NotEqual(0, face.GetGlyph('Ж'));
     }
 
     [Fact]

@@ -15,28 +15,21 @@ public class RunnerTests
         run.Step();
 
         Assert.Equal(4, Animations.Count);
-        Assert.True(Animations.IsTweening(a));
-        Assert.True(Animations.IsTweening("hint"));
-        Assert.Equal(2, Animations.Pause(a));
-        Assert.True(Animations.IsTweening(a));
-        Assert.False(Animations.IsTweening(a, playingOnly: true));
-        Assert.Equal(0, Animations.Pause(a));
-        Assert.Equal(2, Animations.PauseAll());
+        Assert.Equal(4, Animations.PauseAll());
         Assert.Equal(4, Animations.PausedAnimations().Count);
-        Assert.Equal(1, Animations.Play("hint"));
+        Assert.Equal(4, Animations.PlayAll());
         Assert.True(bMove.IsPlaying);
-        Assert.Equal(3, Animations.PlayAll());
 
         var completed = 0;
         dummy.OnComplete(() => completed++);
         Assert.Equal(1, Animations.Kill(7, complete: true));
         Assert.Equal(1, completed);
-        Assert.True(Animations.IsTweening(a.sceneObject));
         Assert.Equal(2, Animations.Kill(a.sceneObject));
         Assert.False(aMove.IsActive);
         Assert.False(aScale.IsActive);
-        Assert.False(Animations.IsTweening(a));
-        Assert.Equal(1, Animations.KillAll());
+        Assert.Equal(1, Animations.Kill("hint"));
+        Assert.False(bMove.IsActive);
+        Assert.Equal(0, Animations.KillAll());
         run.Step();
         Assert.Equal(0, Animations.Count);
     }

@@ -87,20 +87,6 @@ public class SequenceTests
         Assert.Equal(0.25f, eased, 3);
     }
 
-    [Fact]
-    public void Prepend_and_intervals_shift_what_is_already_there()
-    {
-        using var run = Headless.Start();
-        var order = new List<string>();
-        Animations.Sequence()
-            .Append(Animations.Dummy(0, 1, 0.5f).OnStart(() => order.Add("second@" + run.App.Clock.FrameCount)))
-            .Prepend(Animations.Dummy(0, 1, 0.5f).OnStart(() => order.Add("first@" + run.App.Clock.FrameCount)))
-            .PrependInterval(0.25f);
-
-        run.Step(60);
-        Assert.Equal(["first@15", "second@45"], order);
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -134,7 +120,6 @@ public class SequenceTests
         var first = Animations.Sequence().Append(a);
         var second = Animations.Sequence().Append(a);
 
-        Assert.True(a.IsInSequence);
         Assert.Equal(0f, second.Duration());
         Assert.Equal(1f, first.Duration());
         a.Kill();
@@ -152,7 +137,7 @@ public class SequenceTests
         var s = Animations.Sequence()
             .Append(Animations.Dummy(0, 1, 0.5f).OnPause(() => heard.Add("first paused")))
             .Append(Animations.Dummy(0, 1, 0.5f).OnPause(() => heard.Add("second paused"))
-                .OnPlay(() => heard.Add("second plays")))
+                .OnStart(() => heard.Add("second starts")))
             .OnPause(() => heard.Add("sequence paused"));
 
         run.Step(40);
@@ -161,7 +146,7 @@ public class SequenceTests
         s.Play();
         run.Step(20);
 
-        Assert.Equal(["second plays", "sequence paused", "second paused", "second plays"], heard);
+        Assert.Equal(["second starts", "sequence paused", "second paused"], heard);
         Assert.True(s.IsComplete);
     }
 

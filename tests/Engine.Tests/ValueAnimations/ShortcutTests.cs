@@ -136,23 +136,6 @@ public class ShortcutTests
     }
 
     [Fact]
-    public void A_jump_hops_and_lands_exactly()
-    {
-        using var run = Headless.Start();
-        var box = new SceneObject("box").transform;
-        var end = new Vector3(4f, 0.5f, 0f);
-        box.Jump(end, power: 2f, jumps: 2, duration: 1f).SetEase(Ease.Linear);
-        var top = 0f;
-        for (var i = 0; i < 60; i++)
-        {
-            run.Step();
-            top = MathF.Max(top, box.position.Y);
-        }
-        Assert.InRange(top, 2f, 2.6f);
-        Assert.Equal(end, box.position);
-    }
-
-    [Fact]
     public void A_turn_takes_the_short_way_unless_full_turns_are_asked_for()
     {
         using var run = Headless.Start();
@@ -179,7 +162,6 @@ public class ShortcutTests
         var panel = SceneObject.CreateUI("panel", null).rectTransform!;
         sprite.Colour(new Color(0.2f, 0.4f, 0.6f, 0.8f), 0.5f).SetEase(Ease.Linear);
         group.Fade(0f, 0.5f);
-        panel.MoveAnchored(new Vector2(100, -50), 0.5f);
         panel.Resize(new Vector2(300, 20), 0.5f);
 
         run.Step(15);
@@ -188,7 +170,6 @@ public class ShortcutTests
 
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.8f), sprite.color);
         Assert.Equal(0f, group.alpha);
-        Assert.Equal(new Vector2(100, -50), panel.anchoredPosition);
         Assert.Equal(new Vector2(300, 20), panel.sizeDelta);
 
         sprite.Fade(0.1f, 0.25f);
@@ -197,17 +178,13 @@ public class ShortcutTests
     }
 
     [Fact]
-    public void Relative_ends_and_dummies_count_from_their_start()
+    public void A_dummy_counts_from_its_start()
     {
         using var run = Headless.Start();
-        var box = new SceneObject("box").transform;
-        box.position = new Vector3(1, 2, 0);
-        box.Move(new Vector3(1, 1, 0), 0.5f).SetRelative();
         var seen = new List<float>();
         Animations.Dummy(5f, 1f, 0.5f, seen.Add).SetEase(Ease.Linear);
 
         run.Step(30);
-        Assert.Equal(new Vector3(2, 3, 0), box.position);
         Assert.Equal(30, seen.Count);
         Assert.Equal(1f, seen[^1]);
         Assert.Equal(3f, seen[14], 3);

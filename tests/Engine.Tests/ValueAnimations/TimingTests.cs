@@ -152,7 +152,6 @@ public class TimingTests
 
         run.Step(45);
         Assert.Equal(1, steps);
-        Assert.Equal(1, a.CompletedLoops);
         Assert.Equal(type switch { LoopType.Yoyo => 0.5f, LoopType.Incremental => 1.5f, _ => 0.5f }, value, 3);
 
         run.Step(74);
@@ -226,7 +225,7 @@ public class TimingTests
         var value = 0f;
         var log = new List<string>();
         var a = Animations.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear)
-            .OnStart(() => log.Add("start")).OnPlay(() => log.Add("play")).OnPause(() => log.Add("pause"))
+            .OnStart(() => log.Add("start")).OnPause(() => log.Add("pause"))
             .OnComplete(() => log.Add("complete"));
 
         run.Step(15);
@@ -236,34 +235,29 @@ public class TimingTests
         Assert.Equal(0.25f, value, 3);
         Assert.False(a.IsPlaying);
 
-        a.TogglePause();
+        a.Play();
         run.Step(44);
         Assert.False(a.IsComplete);
         run.Step(1);
         Assert.Equal(1f, value);
-        Assert.Equal(["start", "play", "pause", "play", "complete"], log);
+        Assert.Equal(["start", "pause", "complete"], log);
     }
 
     [Fact]
-    public void Restart_rewind_goto_and_complete_move_the_value_where_they_say()
+    public void Restart_and_complete_move_the_value_where_they_say()
     {
         using var run = Headless.Start();
         var value = 0f;
         var starts = 0;
         var completes = 0;
-        var a = Animations.To(() => value, v => value = v, 8f, 2f).SetEase(Ease.Linear).SetAutoKill(false)
+        var a = Animations.To(() => value, v => value = v, 8f, 2f).SetEase(Ease.Linear)
             .SetDelay(0.5f).OnStart(() => starts++).OnComplete(() => completes++);
 
         run.Step(60);
         Assert.Equal(2f, value, 3);
 
-        a.Goto(1.5f);
-        Assert.Equal(6f, value, 3);
-        Assert.False(a.IsPlaying);
-
-        a.Rewind();
-        Assert.Equal(0f, value);
         a.Restart(includeDelay: false);
+        Assert.Equal(0f, value);
         run.Step(30);
         Assert.Equal(2f, value, 3);
         Assert.Equal(2, starts);
@@ -271,7 +265,7 @@ public class TimingTests
         a.Complete();
         Assert.Equal(8f, value);
         Assert.Equal(1, completes);
-        Assert.True(a.IsActive);
+        Assert.False(a.IsActive);
         Assert.True(a.IsComplete);
         Assert.Equal(2f, a.Elapsed());
     }
@@ -324,35 +318,5 @@ public class TimingTests
         Assert.Equal(2, exceptions.Count);
         Assert.Contains(exceptions, t => t.Contains("start broke"));
         Assert.Contains(exceptions, t => t.Contains("complete broke"));
-    }
-
-    [Fact]
-    public void A_routine_waits_for_completion_and_for_the_kill()
-    {
-        using var run = Headless.Start();
-        var host = new SceneObject("host").AddComponent<RoutineHost>();
-        var value = 0f;
-        var a = Animations.To(() => value, v => value = v, 1f, 0.5f).SetAutoKill(false);
-        var resumedAt = new List<int>();
-        host.StartRoutine(Wait(a.WaitForCompletion(), resumedAt, run));
-        host.StartRoutine(Wait(a.WaitForKill(), resumedAt, run));
-
-        run.Step(29);
-        Assert.Empty(resumedAt);
-        run.Step(3);
-        Assert.Single(resumedAt);
-        a.Kill();
-        run.Step(2);
-        Assert.Equal(2, resumedAt.Count);
-    }
-
-    private static System.Collections.IEnumerator Wait(CustomWait wait, List<int> resumedAt, Headless run)
-    {
-        yield return wait;
-        resumedAt.Add(run.App.Clock.FrameCount);
-    }
-
-    private sealed class RoutineHost : Component
-    {
     }
 }

@@ -17,16 +17,6 @@ public sealed class LoopbackServer : Meadow.Tests.Shared.LoopbackHttpsServer
         {
             app.MapGet("/text", () => "hello meadow");
             app.MapGet("/headers", (HttpRequest r) => $"{r.Headers.UserAgent}|{r.Headers["X-Meadow"]}");
-            app.MapPost("/echo", async (HttpRequest r) =>
-            {
-                using var reader = new StreamReader(r.Body);
-                return $"{r.ContentType}|{await reader.ReadToEndAsync()}";
-            });
-            app.MapPut("/echo", async (HttpRequest r) =>
-            {
-                using var reader = new StreamReader(r.Body);
-                return $"{r.ContentType}|{await reader.ReadToEndAsync()}";
-            });
             app.MapGet("/missing", () => Results.NotFound("no such thing"));
             app.MapGet("/moved", () => Results.Redirect("/text"));
             app.MapGet("/elsewhere", () => Results.Redirect("ftp://127.0.0.1/text"));

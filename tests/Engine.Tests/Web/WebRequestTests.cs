@@ -81,33 +81,6 @@ public class WebRequestTests(LoopbackServer server) : IClassFixture<LoopbackServ
         Assert.Throws<ArgumentException>(() => plain.SetRequestHeader("X-Evil", "a\r\nInjected: yes"));
     }
 
-    public static TheoryData<string, Func<string, WebRequest>, string> Bodies => new()
-    {
-        { "form", url => WebRequest.Post(url, new Dictionary<string, string> { ["name"] = "Lumka", ["age"] = "3 & up" }), "application/x-www-form-urlencoded|name=Lumka&age=3+%26+up" },
-        { "raw text", url => WebRequest.Post(url, "{\"a\":1}"), "application/json|{\"a\":1}" },
-        { "put", url => WebRequest.Put(url, "stones"), "text/plain; charset=utf-8|stones" },
-    };
-
-    [Theory]
-    [MemberData(nameof(Bodies))]
-    public void Posts_and_puts_send_their_body(string what, Func<string, WebRequest> make, string echoed)
-    {
-        using var run = Run();
-        var r = Finish(run, make(server["/echo"]).SendWebRequest());
-        Assert.True(r.result == WebResult.Success, what);
-        Assert.Equal(echoed, r.text);
-    }
-
-    [Fact]
-    public void A_head_request_reads_the_length_without_a_body()
-    {
-        using var run = Run();
-        var r = Finish(run, WebRequest.Head(server["/file"]).SendWebRequest());
-        Assert.Equal(WebResult.Success, r.result);
-        Assert.Equal(LoopbackServer.FileSize.ToString(System.Globalization.CultureInfo.InvariantCulture), r.GetResponseHeader("Content-Length"));
-        Assert.Empty(r.bytes);
-    }
-
     [Fact]
     public void A_missing_page_is_a_protocol_error_with_its_code_and_body()
     {

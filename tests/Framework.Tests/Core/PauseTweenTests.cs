@@ -11,7 +11,7 @@ public class PauseTweenTests
         TweenInit.InitDefault();
         var mover = new SceneObject("mover");
         var moving = mover.transform.MoveX(10, 5).SetUpdate(true);
-        var heldBack = mover.transform.ScaleX(3, 5).SetUpdate(true);
+        var heldBack = mover.transform.Scale(3f, 5).SetUpdate(true);
         heldBack.Pause();
         run.Step();
 
