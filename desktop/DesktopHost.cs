@@ -150,9 +150,19 @@ public sealed class DesktopHost : IDisposable
         {
             throw new DesktopStartException("No display to open a window on: DISPLAY and WAYLAND_DISPLAY are not set.");
         }
-        // The game starts before the window opens, so that its first pictures are drawn while the window is made.
-        StartRun();
-        CreateGame(drivers);
+        // The game starts on a thread of its own while the window and its graphics device are made on this one, and
+        // its first pictures are drawn in the background meanwhile; the run is handed over to this thread as the
+        // window becomes ready.
+        StartRunInBackground();
+        try
+        {
+            CreateGame(drivers);
+        }
+        catch (Exception)
+        {
+            FinishStart(rethrow: false);
+            throw;
+        }
         // Ctrl+C in a terminal, or the system asking the program to end, closes the window as its close button does.
         using var interrupt = Listen(PosixSignal.SIGINT);
         using var terminate = Listen(PosixSignal.SIGTERM);
@@ -166,6 +176,7 @@ public sealed class DesktopHost : IDisposable
         }
         catch (NoSuitableGraphicsDeviceException e)
         {
+            FinishStart(rethrow: false);
             var display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
             var sdlError = OneLine(Sdl.LastError());
             if (sdlError.Contains("not been initialized", StringComparison.OrdinalIgnoreCase))
@@ -294,6 +305,54 @@ public sealed class DesktopHost : IDisposable
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 
+    private Thread? starting;
+    private Exception? startError;
+
+    /// <summary>Starts the run on a thread of its own; <see cref="FinishStart"/> waits for it.</summary>
+    private void StartRunInBackground()
+    {
+        // As deep a stack as a main thread's, for the building of the first scene.
+        starting = new Thread(() =>
+        {
+            try
+            {
+                StartRun();
+            }
+            catch (Exception e)
+            {
+                startError = e;
+            }
+        }, 16 * 1024 * 1024)
+        {
+            Name = "Game start",
+            IsBackground = true,
+        };
+        starting.Start();
+    }
+
+    /// <summary>
+    /// Waits for the run's start and makes this thread its main thread; what the start threw is thrown here, unless
+    /// the window failed first.
+    /// </summary>
+    private void FinishStart(bool rethrow = true)
+    {
+        if (starting is not { } thread)
+        {
+            return;
+        }
+        thread.Join();
+        starting = null;
+        if (startError is { } error)
+        {
+            if (rethrow)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(error).Throw();
+            }
+            return;
+        }
+        App!.AdoptCurrentThread();
+    }
+
     private void StartRun()
     {
         App = Application.Start(new ApplicationOptions
@@ -328,6 +387,7 @@ public sealed class DesktopHost : IDisposable
 
     private void OnReady()
     {
+        FinishStart();
         var g = game!;
         var app = App!;
         Services.HasWindow = true;
@@ -601,6 +661,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        FinishStart(rethrow: false);
         watch?.Dispose();
         watch = null;
         sound?.Dispose();

@@ -109,7 +109,14 @@ internal sealed class DrawListRenderer : IDisposable
             batchTexture = texture;
             batchBlend = item.Blend;
             batchClip = clip;
-            AddQuad(item, covered[i]);
+            if (item.HasPie)
+            {
+                AddPie(item);
+            }
+            else
+            {
+                AddQuad(item, covered[i]);
+            }
         }
         Flush();
         Textures.FrameDrawn(textures);
@@ -136,6 +143,38 @@ internal sealed class DrawListRenderer : IDisposable
         vertices[v + 2] = Corner(m, x0, y1, uv.xMin, uv.yMax, color);
         vertices[v + 3] = Corner(m, x1, y1, uv.xMax, uv.yMax, color);
         quads++;
+    }
+
+    /// <summary>
+    /// Adds the item's pie (a radial fill over the picture's own texture) as a fan of triangles, each one a quad of the
+    /// batch with its first and third corners at the centre.
+    /// </summary>
+    private void AddPie(in DrawItem item)
+    {
+        Span<Vector2> points = stackalloc Vector2[PieSlice.MaxPoints];
+        var n = item.Pie.Outline(points, item.PixelWidth, item.PixelHeight);
+        if (n < 3)
+        {
+            return;
+        }
+        var m = item.Transform;
+        var color = ToXna(item.Tint, premultiply: true);
+        var uv = item.Uv;
+        var c = points[0];
+        for (var k = 1; k + 1 < n; k++)
+        {
+            if (quads == MaxQuads)
+            {
+                Flush();
+            }
+            var (a, b) = (points[k], points[k + 1]);
+            var v = quads * 4;
+            vertices[v] = Corner(m, c.X, c.Y, uv.x + (c.X * uv.width), uv.y + (c.Y * uv.height), color);
+            vertices[v + 1] = Corner(m, a.X, a.Y, uv.x + (a.X * uv.width), uv.y + (a.Y * uv.height), color);
+            vertices[v + 2] = vertices[v];
+            vertices[v + 3] = Corner(m, b.X, b.Y, uv.x + (b.X * uv.width), uv.y + (b.Y * uv.height), color);
+            quads++;
+        }
     }
 
     private static VertexPositionColorTexture Corner(Matrix3x2 m, float x, float y, float u, float v, XnaColor color)

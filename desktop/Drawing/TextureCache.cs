@@ -18,6 +18,11 @@ internal sealed class TextureCache : IDisposable
     /// <summary>How long a texture may go unused before it is freed.</summary>
     public const double KeepSeconds = 3.0;
 
+    /// <summary>How long a small texture (at most <see cref="SmallPixels"/> pixels) may go unused before it is freed.</summary>
+    public const double KeepSmallSeconds = 20.0;
+
+    public const int SmallPixels = 128 * 128;
+
     private readonly Dictionary<Key, Entry> entries = new(KeyComparer.Instance);
     private readonly Dictionary<Raster, List<Entry>> bySource = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Key, Task<Drawn>> background = new(KeyComparer.Instance);
@@ -126,7 +131,10 @@ internal sealed class TextureCache : IDisposable
                 Use(near, now);
                 resolved[i] = near.Texture;
                 resolvedCover[i] = near.Covered;
-                StartBackground(key);
+                if (!Serves(near.Key.Width, near.Key.Height, key.Width, key.Height))
+                {
+                    StartBackground(WithHeadroom(key));
+                }
                 continue;
             }
             if (!misses.Contains(key, KeyComparer.Instance))
@@ -373,7 +381,10 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>The cached size of the same source and version nearest to the wanted one.</summary>
+    /// <summary>
+    /// The cached size of the same source and version to show for the wanted one: the smallest that serves it (see
+    /// <see cref="Serves"/>), else the nearest.
+    /// </summary>
     private Entry? Nearest(Key key)
     {
         if (!bySource.TryGetValue(key.Source, out var sizes))
@@ -381,6 +392,7 @@ internal sealed class TextureCache : IDisposable
             return null;
         }
         Entry? best = null;
+        var bestServes = false;
         var bestDistance = double.MaxValue;
         foreach (var e in sizes)
         {
@@ -388,14 +400,53 @@ internal sealed class TextureCache : IDisposable
             {
                 continue;
             }
+            var serves = Serves(e.Key.Width, e.Key.Height, key.Width, key.Height);
             var d = Math.Abs(Math.Log((double)e.Key.Width / key.Width)) + Math.Abs(Math.Log((double)e.Key.Height / key.Height));
-            if (d < bestDistance)
+            if ((serves && !bestServes) || (serves == bestServes && d < bestDistance))
             {
+                bestServes = serves;
                 bestDistance = d;
                 best = e;
             }
         }
         return best;
+    }
+
+    /// <summary>How much larger than wanted a cached size may be and still be shown, scaled down, in its place.</summary>
+    internal const float MaxShrink = 1.4f;
+
+    /// <summary>
+    /// How much a cached size may be enlarged to stand for a wanted one: less than one step of the sizes, too little to
+    /// blur a close-up.
+    /// </summary>
+    internal const float MaxEnlarge = 1.08f;
+
+    /// <summary>How much larger than wanted a picture is drawn when it already has another size: it is changing size.</summary>
+    internal const float Headroom = 1.15f;
+
+    /// <summary>
+    /// Whether a picture drawn at one size may stand for another: it is enlarged by at most <see cref="MaxEnlarge"/>, so a
+    /// close-up stays sharp, and it is at most <see cref="MaxShrink"/> times (and a few pixels) larger, so its detail
+    /// still fits the wanted size.
+    /// A picture that breathes or sways about a size then keeps one texture instead of being drawn again at each
+    /// step of its sizes, and a zooming camera draws each picture again only every few steps.
+    /// </summary>
+    internal static bool Serves(int cachedWidth, int cachedHeight, int width, int height) =>
+        cachedWidth * MaxEnlarge >= width && cachedHeight * MaxEnlarge >= height &&
+        cachedWidth <= (width * MaxShrink) + 4 && cachedHeight <= (height * MaxShrink) + 4;
+
+    /// <summary>
+    /// The size to draw a picture at when it already has a size that does not serve the wanted one: a step larger,
+    /// so that it serves while the picture goes on growing a little, and still serves the wanted size itself.
+    /// </summary>
+    internal static (int Width, int Height) WithHeadroom(int width, int height) =>
+        (Math.Clamp(DrawList.QuantizePixels(width * Headroom), width, 4096),
+         Math.Clamp(DrawList.QuantizePixels(height * Headroom), height, 4096));
+
+    private static Key WithHeadroom(Key key)
+    {
+        var (w, h) = WithHeadroom(key.Width, key.Height);
+        return key with { Width = w, Height = h };
     }
 
     private void StartBackground(Key key)
@@ -418,27 +469,42 @@ internal sealed class TextureCache : IDisposable
         });
     }
 
+    /// <summary>
+    /// How many bytes of pictures drawn in the background one frame uploads, beyond the first: the rest wait for the
+    /// next frames (what they stand for is shown meanwhile), so that many pictures finished at once, as under a
+    /// zooming camera, do not make one long frame.
+    /// </summary>
+    internal const long UploadBytesPerFrame = 4L * 1024 * 1024;
+
+    private readonly List<Key> finished = [];
+
     private void TakeFinishedBackground()
     {
         if (background.Count == 0)
         {
             return;
         }
-        List<Key>? done = null;
+        finished.Clear();
         foreach (var (key, task) in background)
         {
             if (task.IsCompleted)
             {
-                (done ??= []).Add(key);
+                finished.Add(key);
             }
         }
-        if (done is null)
+        if (finished.Count == 0)
         {
             return;
         }
         var now = clock.Elapsed.TotalSeconds;
-        foreach (var key in done)
+        long uploaded = 0;
+        foreach (var key in finished)
         {
+            var bytes = (long)key.Width * key.Height * 4;
+            if (uploaded > 0 && uploaded + bytes > UploadBytesPerFrame)
+            {
+                continue;
+            }
             var task = background[key];
             background.Remove(key);
             if (!task.IsCompletedSuccessfully)
@@ -450,12 +516,14 @@ internal sealed class TextureCache : IDisposable
                 var e = Add(key, task.Result, now);
                 e.UsedAt = now;
                 DrawnInBackground++;
+                uploaded += bytes;
             }
             else
             {
                 task.Result.Pixels.Dispose();
             }
         }
+        finished.Clear();
         while (backgroundErrors.TryDequeue(out var error))
         {
             Log.Error("A picture could not be drawn in the background: " + error.Message);
@@ -483,7 +551,7 @@ internal sealed class TextureCache : IDisposable
         else if (now - lastSweep > 1.0)
         {
             lastSweep = now;
-            Sweep(e => now - e.UsedAt > KeepSeconds || e.Key.Source.IsDestroyed);
+            SweepUnused(now);
         }
         DropOutgrownSizes();
     }
@@ -515,6 +583,28 @@ internal sealed class TextureCache : IDisposable
                 {
                     outgrown.Add(e);
                 }
+            }
+        }
+        foreach (var e in outgrown)
+        {
+            Remove(e);
+        }
+        outgrown.Clear();
+    }
+
+    /// <summary>
+    /// Frees the textures unused for <see cref="KeepSeconds"/>, or for <see cref="KeepSmallSeconds"/> when they are
+    /// small: the parts a scene shows now and then (closed eyes, an open mouth, the hint hand) are then still there the
+    /// next time, instead of being drawn again while the frame waits.
+    /// </summary>
+    private void SweepUnused(double now)
+    {
+        foreach (var e in entries.Values)
+        {
+            var keep = (long)e.Key.Width * e.Key.Height <= SmallPixels ? KeepSmallSeconds : KeepSeconds;
+            if (now - e.UsedAt > keep || e.Key.Source.IsDestroyed)
+            {
+                outgrown.Add(e);
             }
         }
         foreach (var e in outgrown)

@@ -41,6 +41,21 @@ internal static class Warmup
         {
             try
             {
+                // The shipped face and the text shaping library, which the first frame's labels need.
+                Meadow.Engine.UI.TextLayout.Layout(new Meadow.Engine.UI.TextSettings("Meadow 2+ 4+", Meadow.Engine.UI.Font.Default,
+                    40, Meadow.Engine.UI.FontStyle.Normal, 1, Meadow.Engine.UI.TextAnchor.MiddleCenter,
+                    Meadow.Engine.UI.HorizontalWrapMode.Wrap, Meadow.Engine.UI.VerticalWrapMode.Overflow,
+                    new System.Numerics.Vector2(400, 100), true, Color.white));
+            }
+            catch (Exception)
+            {
+                // Only a head start: the labels report their own problems.
+            }
+        });
+        _ = Task.Run(static () =>
+        {
+            try
+            {
                 Kelmo.KelmoSettings.Prepare();
             }
             catch (Exception)

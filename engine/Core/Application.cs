@@ -113,9 +113,19 @@ public sealed class Application : IDisposable
     /// <summary>The mixed sound of the run, for a host to play.</summary>
     public AudioOutputQueue AudioOutput { get; } = new();
 
-    public int MainThread { get; }
+    public int MainThread { get; private set; }
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThread;
+
+    /// <summary>
+    /// Makes the calling thread the run's main thread and its current run: a host that started the run on another
+    /// thread while its window opened hands it over so, once that start has ended, before the first step.
+    /// </summary>
+    public void AdoptCurrentThread()
+    {
+        MainThread = Environment.CurrentManagedThreadId;
+        MakeCurrent();
+    }
 
     private StoredSettingsStore? stored;
 

@@ -49,8 +49,31 @@ public sealed class TypeCatalog
 
     public Type? Find(string fullName) => Types.FirstOrDefault(t => t.FullName == fullName || t.Name == fullName);
 
-    /// <summary>Static methods carrying the mark, in a stable order (assembly, type, method name).</summary>
+    /// <summary>
+    /// Static methods carrying the mark, in a stable order (assembly, type, method name). The types are looked through
+    /// once for each mark and kind of method: the start-up of a run asks more than once.
+    /// </summary>
     public IEnumerable<(MethodInfo Method, TAttribute Mark)> MethodsWith<TAttribute>(BindingFlags flags)
+        where TAttribute : Attribute
+    {
+        (MethodInfo, Attribute)[] found;
+        lock (marked)
+        {
+            if (!marked.TryGetValue((typeof(TAttribute), flags), out found!))
+            {
+                found = [.. Scan<TAttribute>(flags)];
+                marked[(typeof(TAttribute), flags)] = found;
+            }
+        }
+        foreach (var (method, mark) in found)
+        {
+            yield return (method, (TAttribute)mark);
+        }
+    }
+
+    private readonly Dictionary<(Type Mark, BindingFlags Flags), (MethodInfo, Attribute)[]> marked = [];
+
+    private IEnumerable<(MethodInfo, Attribute)> Scan<TAttribute>(BindingFlags flags)
         where TAttribute : Attribute
     {
         foreach (var t in Types)

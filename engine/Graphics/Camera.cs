@@ -63,10 +63,11 @@ public sealed class Camera : Component
     {
         get
         {
-            var sys = Application.Current.System<RenderSystem>();
+            var cameras = Application.Current.System<RenderSystem>().Cameras;
             Camera? first = null;
-            foreach (var c in sys.Cameras)
+            for (var i = 0; i < cameras.Count; i++)
             {
+                var c = cameras[i];
                 if (c.CompareTag("MainCamera"))
                 {
                     return c;

@@ -85,6 +85,112 @@ public struct DrawItem
     public Rect Clip;
 
     public BlendMode Blend;
+
+    /// <summary>Whether only a pie of the quad is drawn (a radial fill), as <see cref="Pie"/> says.</summary>
+    public bool HasPie;
+
+    public PieSlice Pie;
+}
+
+/// <summary>
+/// The part of a quad that a radial fill shows: a pie about <see cref="Center"/>, a point of the unit square (y down),
+/// from <see cref="Start"/> over <see cref="Sweep"/> degrees. Angles are those seen on the source's pixels, 0 along x and
+/// growing clockwise on screen; a negative sweep turns the other way.
+/// </summary>
+public struct PieSlice
+{
+    /// <summary>The most points an outline has: the centre, both edges of the pie and the four corners.</summary>
+    public const int MaxPoints = 7;
+
+    public Vector2 Center;
+    public float Start;
+    public float Sweep;
+
+    /// <summary>
+    /// The pie cut to the unit square, as a fan: the centre first, then the points of its edge in order, for a source
+    /// of <paramref name="pixelWidth"/> by <paramref name="pixelHeight"/> pixels. Returns how many points were written
+    /// (none when the pie is empty); <paramref name="points"/> needs room for <see cref="MaxPoints"/>.
+    /// </summary>
+    public readonly int Outline(Span<Vector2> points, int pixelWidth, int pixelHeight)
+    {
+        var sweep = Math.Clamp(Sweep, -360f, 360f);
+        if (MathF.Abs(sweep) < 1e-4f)
+        {
+            return 0;
+        }
+        var w = Math.Max(1, pixelWidth);
+        var h = Math.Max(1, pixelHeight);
+        var n = 0;
+        points[n++] = Center;
+        points[n++] = Edge(Start, w, h);
+        // The corners inside the pie, in the order the sweep meets them.
+        Span<float> at = stackalloc float[4];
+        Span<Vector2> corners = stackalloc Vector2[4];
+        var count = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            var corner = new Vector2(i is 1 or 2 ? 1 : 0, i >= 2 ? 1 : 0);
+            var d = corner - Center;
+            if (MathF.Abs(d.X) < 1e-6f && MathF.Abs(d.Y) < 1e-6f)
+            {
+                continue;
+            }
+            var angle = MathF.Atan2(d.Y * h, d.X * w) * 180f / MathF.PI;
+            var from = sweep >= 0 ? Turn(angle - Start) : Turn(Start - angle);
+            if (from <= 1e-3f || from >= MathF.Abs(sweep) - 1e-3f)
+            {
+                continue;
+            }
+            var k = count++;
+            while (k > 0 && at[k - 1] > from)
+            {
+                at[k] = at[k - 1];
+                corners[k] = corners[k - 1];
+                k--;
+            }
+            at[k] = from;
+            corners[k] = corner;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            points[n++] = corners[i];
+        }
+        points[n++] = Edge(Start + sweep, w, h);
+        return n;
+    }
+
+    /// <summary>An angle turned into [0, 360).</summary>
+    private static float Turn(float degrees)
+    {
+        var t = degrees % 360f;
+        return t < 0 ? t + 360f : t;
+    }
+
+    /// <summary>Where the ray from the centre at an angle leaves the unit square.</summary>
+    private readonly Vector2 Edge(float degrees, int w, int h)
+    {
+        var a = degrees * MathF.PI / 180f;
+        var d = new Vector2(MathF.Cos(a) / w, MathF.Sin(a) / h);
+        var t = float.MaxValue;
+        if (d.X > 1e-9f)
+        {
+            t = MathF.Min(t, (1 - Center.X) / d.X);
+        }
+        else if (d.X < -1e-9f)
+        {
+            t = MathF.Min(t, -Center.X / d.X);
+        }
+        if (d.Y > 1e-9f)
+        {
+            t = MathF.Min(t, (1 - Center.Y) / d.Y);
+        }
+        else if (d.Y < -1e-9f)
+        {
+            t = MathF.Min(t, -Center.Y / d.Y);
+        }
+        var p = Center + (d * t);
+        return new Vector2(Math.Clamp(p.X, 0, 1), Math.Clamp(p.Y, 0, 1));
+    }
 }
 
 /// <summary>Everything drawn in one frame, back to front.</summary>

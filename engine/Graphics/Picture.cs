@@ -190,8 +190,12 @@ public sealed class Picture : Raster
                 partPicture));
         }
         whole.Parts = parts;
+        PartBounds.Find(parts);
         return whole;
     }
+
+    /// <summary>Finds the bounds (and reads the drawing) of this part now, on the calling thread, if not yet done.</summary>
+    internal void FindBounds() => _ = viewBox.Value;
 
     /// <summary>The document with the defs and only the given top-level group, shown.</summary>
     private static string PartDocument(XElement root, XElement group)
@@ -259,6 +263,50 @@ public sealed class Picture : Raster
             }
         }
         return values;
+    }
+}
+
+/// <summary>
+/// Finds the bounds of cut-out parts on one background thread below normal priority, in the order their pictures were
+/// read, so that a part first shown in the middle of a scene (a blink, a hint hand) finds them ready instead of
+/// drawing the part on the main thread to find them. A part wanted before its turn finds its bounds itself.
+/// </summary>
+internal static class PartBounds
+{
+    private static readonly System.Collections.Concurrent.BlockingCollection<IReadOnlyList<PicturePart>> Queue = new();
+    private static readonly Lazy<Thread> Worker = new(() =>
+    {
+        var t = new Thread(Run) { IsBackground = true, Name = "Part bounds", Priority = ThreadPriority.BelowNormal };
+        t.Start();
+        return t;
+    });
+
+    public static void Find(IReadOnlyList<PicturePart> parts)
+    {
+        if (parts.Count == 0)
+        {
+            return;
+        }
+        Queue.Add(parts);
+        _ = Worker.Value;
+    }
+
+    private static void Run()
+    {
+        foreach (var parts in Queue.GetConsumingEnumerable())
+        {
+            foreach (var part in parts)
+            {
+                try
+                {
+                    part.Picture.FindBounds();
+                }
+                catch (Exception)
+                {
+                    // The same failure reaches whoever shows the part, and is reported there.
+                }
+            }
+        }
     }
 }
 

@@ -29,6 +29,11 @@ public sealed class SoftwareRenderer : IDisposable
             }
             var m = item.Transform;
             canvas.SetMatrix(new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1));
+            if (item.HasPie)
+            {
+                using var pie = PiePath(item);
+                canvas.ClipPath(pie, SKClipOperation.Intersect, antialias: true);
+            }
             var t = item.Tint;
             paint.ColorFilter = SKColorFilter.CreateColorMatrix(
             [
@@ -70,6 +75,30 @@ public sealed class SoftwareRenderer : IDisposable
             cache[key] = image;
         }
         return image;
+    }
+
+    /// <summary>The outline of an item's pie in its unit square; empty when the pie is.</summary>
+    public static SKPath PiePath(in DrawItem item)
+    {
+        Span<Vector2> points = stackalloc Vector2[PieSlice.MaxPoints];
+        var n = item.Pie.Outline(points, item.PixelWidth, item.PixelHeight);
+        using var builder = new SKPathBuilder();
+        for (var i = 0; i < n; i++)
+        {
+            if (i == 0)
+            {
+                builder.MoveTo(points[i].X, points[i].Y);
+            }
+            else
+            {
+                builder.LineTo(points[i].X, points[i].Y);
+            }
+        }
+        if (n > 0)
+        {
+            builder.Close();
+        }
+        return builder.Detach();
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);

@@ -90,32 +90,55 @@ public sealed class FillRaster : Raster
     /// <summary>The pie's centre in pixels (y down), its clockwise start angle in degrees and its full sweep.</summary>
     private (SKPoint Center, float Start, float Range) Pie(int w, int h)
     {
+        var (c, start, range) = PieOf(method, origin);
+        return (new SKPoint(c.X * w, c.Y * h), start, range);
+    }
+
+    /// <summary>
+    /// A radial fill's pie: its centre in the unit square of the picture (y down), its clockwise start angle in
+    /// degrees and its full sweep.
+    /// </summary>
+    internal static (Vector2 Center, float Start, float Range) PieOf(Image.FillMethod method, int origin)
+    {
         switch (method)
         {
             case Image.FillMethod.Radial90:
                 return (Image.Origin90)origin switch
                 {
-                    Image.Origin90.TopLeft => (new SKPoint(0, 0), 0, 90),
-                    Image.Origin90.TopRight => (new SKPoint(w, 0), 90, 90),
-                    Image.Origin90.BottomRight => (new SKPoint(w, h), 180, 90),
-                    _ => (new SKPoint(0, h), 270, 90),
+                    Image.Origin90.TopLeft => (new Vector2(0, 0), 0, 90),
+                    Image.Origin90.TopRight => (new Vector2(1, 0), 90, 90),
+                    Image.Origin90.BottomRight => (new Vector2(1, 1), 180, 90),
+                    _ => (new Vector2(0, 1), 270, 90),
                 };
             case Image.FillMethod.Radial180:
                 return (Image.Origin180)origin switch
                 {
-                    Image.Origin180.Left => (new SKPoint(0, h / 2f), 270, 180),
-                    Image.Origin180.Top => (new SKPoint(w / 2f, 0), 0, 180),
-                    Image.Origin180.Right => (new SKPoint(w, h / 2f), 90, 180),
-                    _ => (new SKPoint(w / 2f, h), 180, 180),
+                    Image.Origin180.Left => (new Vector2(0, 0.5f), 270, 180),
+                    Image.Origin180.Top => (new Vector2(0.5f, 0), 0, 180),
+                    Image.Origin180.Right => (new Vector2(1, 0.5f), 90, 180),
+                    _ => (new Vector2(0.5f, 1), 180, 180),
                 };
             default:
                 return (Image.Origin360)origin switch
                 {
-                    Image.Origin360.Right => (new SKPoint(w / 2f, h / 2f), 0, 360),
-                    Image.Origin360.Top => (new SKPoint(w / 2f, h / 2f), 270, 360),
-                    Image.Origin360.Left => (new SKPoint(w / 2f, h / 2f), 180, 360),
-                    _ => (new SKPoint(w / 2f, h / 2f), 90, 360),
+                    Image.Origin360.Right => (new Vector2(0.5f, 0.5f), 0, 360),
+                    Image.Origin360.Top => (new Vector2(0.5f, 0.5f), 270, 360),
+                    Image.Origin360.Left => (new Vector2(0.5f, 0.5f), 180, 360),
+                    _ => (new Vector2(0.5f, 0.5f), 90, 360),
                 };
         }
+    }
+
+    /// <summary>The pie of a radial fill at an amount, as a draw item shows it over the picture's own texture.</summary>
+    public static PieSlice Slice(Image.FillMethod method, int origin, float amount, bool clockwise)
+    {
+        var (center, start, range) = PieOf(method, origin);
+        var sweep = range * Math.Clamp(amount, 0, 1);
+        if (!clockwise)
+        {
+            start += range;
+            sweep = -sweep;
+        }
+        return new PieSlice { Center = center, Start = start, Sweep = sweep };
     }
 }

@@ -137,7 +137,7 @@ public abstract class Graphic : Component, ITintable
     /// the pieces of one picture in a single raster.
     /// </summary>
     protected internal void AddQuad(UIDrawContext ctx, Raster source, Rect localRect, Color tint, Vector2 offset,
-        Rect? uv = null, int pixelWidth = 0, int pixelHeight = 0)
+        Rect? uv = null, int pixelWidth = 0, int pixelHeight = 0, PieSlice? pie = null)
     {
         if (localRect.width == 0 || localRect.height == 0)
         {
@@ -161,6 +161,8 @@ public abstract class Graphic : Component, ITintable
             Tint = tint,
             HasClip = ctx.Clip.HasValue,
             Clip = ctx.Clip ?? default,
+            HasPie = pie.HasValue,
+            Pie = pie ?? default,
         });
     }
 

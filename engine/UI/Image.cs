@@ -64,7 +64,6 @@ public sealed class Image : Graphic
     private const int MaxTiles = 4096;
 
     private Picture? spriteValue;
-    private FillRaster? fillRaster;
     private float fillAmountValue = 1f;
 
     public Picture? sprite
@@ -108,8 +107,6 @@ public sealed class Image : Graphic
     public override float preferredWidth => spriteValue?.NaturalSize.X ?? 0;
 
     public override float preferredHeight => spriteValue?.NaturalSize.Y ?? 0;
-
-    protected internal override void OnCopied(Func<object?, object?> map) => fillRaster = null;
 
     /// <summary>The part of the rectangle the picture covers, kept in proportion when asked.</summary>
     internal Rect DrawRect()
@@ -278,9 +275,8 @@ public sealed class Image : Graphic
                         AddQuad(ctx, pic, r, tint, offset, null, pw, ph);
                         break;
                     }
-                    fillRaster ??= new FillRaster();
-                    fillRaster.Set(pic, fillMethod, fillOrigin, amount, fillClockwise);
-                    AddQuad(ctx, fillRaster, r, tint, offset, null, pw, ph);
+                    // The picture's own texture, shown through the pie: a fill that moves makes no new picture.
+                    AddQuad(ctx, pic, r, tint, offset, null, pw, ph, FillRaster.Slice(fillMethod, fillOrigin, amount, fillClockwise));
                     break;
                 }
         }

@@ -69,12 +69,16 @@ public sealed class StandaloneInputModule : Component
         var scroll = input.ScrollDelta;
         if (scroll != 0 && pointers[0] is { } primary)
         {
-            primary.scrollDelta = new Vector2(0, scroll);
-            primary.Reset();
-            ExecuteEvents.ExecuteHierarchy<IScrollHandler>(primary.pointerCurrentRaycast.gameObject,
-                h => h.OnScroll(primary));
-            primary.scrollDelta = Vector2.Zero;
+            Scroll(primary, scroll);
         }
+    }
+
+    private static void Scroll(PointerEventData primary, float scroll)
+    {
+        primary.scrollDelta = new Vector2(0, scroll);
+        primary.Reset();
+        ExecuteEvents.ExecuteHierarchy<IScrollHandler>(primary.pointerCurrentRaycast.gameObject, h => h.OnScroll(primary));
+        primary.scrollDelta = Vector2.Zero;
     }
 
     private void ProcessPointer(int id, Vector2 position, bool down, bool pressed, bool released)
@@ -199,10 +203,16 @@ public sealed class StandaloneInputModule : Component
     /// <summary>Sends exit to the objects the pointer left and enter to those it came into.</summary>
     private static void SendExit(PointerEventData data, SceneObject? over)
     {
-        if (over == data.pointerEnter)
+        // The events' handlers capture the data, so the hover changes are a method of their own: a frame whose
+        // pointer stays over the same object makes nothing.
+        if (over != data.pointerEnter)
         {
-            return;
+            ChangeHover(data, over);
         }
+    }
+
+    private static void ChangeHover(PointerEventData data, SceneObject? over)
+    {
         // The deepest object both chains share keeps the pointer; below it objects are left or entered.
         var common = CommonRoot(data.pointerEnter, over);
         for (var i = data.hovered.Count - 1; i >= 0; i--)

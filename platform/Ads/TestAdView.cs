@@ -110,8 +110,10 @@ public sealed class TestAdView
             cover.sceneObject.SetActive(shown.HasValue);
         }
         StandInBannerView? banner = null;
-        foreach (var m in service.Managers)
+        var managers = service.Managers;
+        for (var i = 0; i < managers.Count; i++)
         {
+            var m = managers[i];
             if (m.Banner is { IsActive: true, IsReady: true } b)
             {
                 banner = b;

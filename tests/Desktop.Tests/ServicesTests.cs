@@ -148,6 +148,31 @@ public class ServicesTests
     }
 
     [Theory]
+    [InlineData(120, 120, 120, 112, true)] // a breathing picture a step smaller keeps the larger texture
+    [InlineData(120, 112, 120, 120, true)] // and a step larger, enlarged by less than a step
+    [InlineData(120, 104, 120, 120, false)] // but a texture is never enlarged by more
+    [InlineData(168, 168, 120, 120, true)] // up to 1.4 times larger and a few pixels
+    [InlineData(176, 120, 120, 120, false)] // beyond that it is drawn again at the smaller size
+    [InlineData(12, 12, 8, 8, true)]
+    public void A_cached_size_stands_for_a_wanted_one_only_if_it_is_not_enlarged_and_not_much_larger(
+        int cachedWidth, int cachedHeight, int width, int height, bool serves) =>
+        Assert.Equal(serves, TextureCache.Serves(cachedWidth, cachedHeight, width, height));
+
+    [Theory]
+    [InlineData(120, 112)]
+    [InlineData(8, 20)]
+    [InlineData(700, 3000)]
+    [InlineData(4096, 4000)]
+    public void A_picture_that_changes_size_is_drawn_a_step_larger_which_still_serves_the_wanted_size(int width, int height)
+    {
+        var (w, h) = TextureCache.WithHeadroom(width, height);
+        Assert.True(TextureCache.Serves(w, h, width, height), $"{w}x{h} for {width}x{height}");
+        Assert.True(w <= 4096 && h <= 4096);
+        // A little larger still is served by the same texture.
+        Assert.True(width == 4096 || TextureCache.Serves(w, h, (int)(width * 1.05f), height), $"{w}x{h} for 1.05 times {width}");
+    }
+
+    [Theory]
     [InlineData(null, null, false, "")]
     [InlineData(":0", null, false, "x11")]
     [InlineData(null, "wayland-0", false, "wayland")]

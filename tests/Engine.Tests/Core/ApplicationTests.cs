@@ -46,6 +46,31 @@ public class ApplicationTests
     }
 
     [Fact]
+    public void A_run_started_on_another_thread_is_handed_over_to_the_thread_that_steps_it()
+    {
+        var catalog = new SceneCatalog().Add("First", _ => new SceneObject("x"));
+        Application? app = null;
+        var starter = new Thread(() => app = Application.Start(new ApplicationOptions
+        {
+            Scenes = catalog,
+            DataDir = Path.Combine(Path.GetTempPath(), "meadow-tests", Guid.NewGuid().ToString("N")),
+            Assemblies = [Assembly.GetExecutingAssembly()],
+            LogToConsole = false,
+        }));
+        starter.Start();
+        starter.Join();
+        using var run = app!;
+        Assert.False(run.IsMainThread);
+
+        run.AdoptCurrentThread();
+        Assert.True(run.IsMainThread);
+        Assert.Same(run, Application.Current);
+        Assert.Equal(["before, scenes loaded: 0", "after, active: First"], StartupProbe.Seen);
+        run.Step();
+        Assert.Equal("First", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
     public void Pause_focus_and_quit_reach_every_active_component_once()
     {
         using var run = Headless.Start();

@@ -33,6 +33,11 @@ internal static class DrawListPainter
                 canvas.ClipRect(SKRect.Create(item.Clip.x, item.Clip.y, item.Clip.width, item.Clip.height));
             }
             canvas.SetMatrix(new SKMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1));
+            if (item.HasPie)
+            {
+                using var pie = SoftwareRenderer.PiePath(item);
+                canvas.ClipPath(pie, SKClipOperation.Intersect, antialias: true);
+            }
             var t = item.Tint;
             using var filter = SKColorFilter.CreateBlendMode(
                 new SKColor(Byte(t.r), Byte(t.g), Byte(t.b), Byte(t.a)), SKBlendMode.Modulate);

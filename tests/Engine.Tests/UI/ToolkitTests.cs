@@ -95,6 +95,20 @@ public class ToolkitTests
     }
 
     [Fact]
+    public void A_pointer_that_rests_over_a_button_or_over_nothing_makes_no_garbage()
+    {
+        using var ui = new UiFixture();
+        var rt = ui.Add("Button", ui.Root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
+        rt.sceneObject.AddComponent<Image>();
+        rt.sceneObject.AddComponent<Button>();
+        foreach (var at in new[] { ui.CenterOf(rt), new Vector2(10, 10) })
+        {
+            ui.Move(at);
+            Assert.Equal(0, Steady.AllocatedBy(() => ui.Run.Step(10)));
+        }
+    }
+
+    [Fact]
     public void The_pointer_hits_the_topmost_graphic_and_passes_through_groups_that_do_not_block()
     {
         using var ui = new UiFixture();
