@@ -159,7 +159,7 @@ public static class HouseArt
 
         var mortar = new SceneObject("Mortar", t);
         var strips = new SceneObject("Strips", mortar.transform);
-        var trowel = stage.Picture("house/trowel-mortar", new Vector2(-2.4f, 0.9f), order: 15, scale: 0.6f, parent: mortar.transform);
+        var trowel = stage.Picture("house/trowel-mortar", new Vector2(-2.4f, 1.1f), order: 15, scale: 0.6f, parent: mortar.transform);
         trowel.sceneObject.name = "Trowel";
         trowel.sceneObject.SetActive(false);
         var wet = new SceneObject("Wet", mortar.transform);
@@ -180,7 +180,7 @@ public static class HouseArt
                 .ScaleX("Strips/strip " + n, (0, 0f), (0.9f, 1f))
                 .Active("Trowel", (0f, true), (0.89f, false))
                 .PositionX("Trowel", (0, -2.6f), (0.9f, 2.6f))
-                .PositionY("Trowel", (0, y + 0.55f), (0.45f, y + 0.45f), (0.9f, y + 0.55f))
+                .PositionY("Trowel", (0, y + 0.75f), (0.45f, y + 0.65f), (0.9f, y + 0.75f))
                 .Active("Wet/wet " + n, (0f, false), (0.89f, true));
             for (var below = 1; below < n; below++)
             {

@@ -65,7 +65,7 @@ public static class MapScene
 
         var cursor = new SceneObject("PlayerCursor");
         cursor.transform.position = new Vector3(Road[0].At / Picture.UnitsPerWorld, 0);
-        var fox = CastRig.Place("cast/lumka", new Vector2(0.92f, -0.95f), cursor.transform, order: 5);
+        var fox = CastRig.Place("cast/lumka", new Vector2(1.12f, -1.12f), cursor.transform, order: 5);
         fox.transform.localScale = new Vector3(0.34f, 0.34f, 1);
         controller.playerCursor = cursor.transform;
 

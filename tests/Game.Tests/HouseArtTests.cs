@@ -103,6 +103,39 @@ public class HouseArtTests
         Assert.Contains("#5a3a2e", text);
     }
 
+    /// <summary>
+    /// A thing lying on the site touches its faint ground shadow: the lowest solid ink is just above the shadow's
+    /// lower edge, not floating over it.
+    /// </summary>
+    [Theory]
+    [InlineData("house/helmet")]
+    [InlineData("house/trowel")]
+    [InlineData("house/trowel-mortar")]
+    [InlineData("house/sand")]
+    [InlineData("house/cement")]
+    [InlineData("house/water")]
+    [InlineData("house/concrete")]
+    public void A_thing_on_the_ground_meets_its_shadow(string name)
+    {
+        var picture = LoadFile(name);
+        var box = picture.FileViewBox;
+        using var bitmap = Draw(picture, box, 800);
+        int solid = -1, any = -1;
+        for (var y = 0; y < bitmap.Height; y++)
+        {
+            for (var x = 0; x < bitmap.Width; x++)
+            {
+                var alpha = bitmap.GetPixel(x, y).Alpha;
+                any = alpha > 8 ? y : any;
+                solid = alpha > 200 ? y : solid;
+            }
+        }
+        var k = bitmap.Height / box.height;
+        Assert.True(solid >= 0, name + " draws nothing solid");
+        var gap = (any - solid) / k;
+        Assert.True(gap <= 30, $"{name} floats {gap:0} units over its shadow");
+    }
+
     [Fact]
     public void The_mixer_drum_turns_about_its_axle_without_opening_a_gap()
     {

@@ -294,7 +294,7 @@ public class MapTests
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(1680, 720)]
-    public void Every_point_is_big_on_screen_and_clear_of_the_buttons_and_the_edges(int width, int height)
+    public void Every_point_is_big_on_screen_and_clear_of_the_buttons_the_fox_and_the_edges(int width, int height)
     {
         using var game = TestGame.Start("Map", width: width, height: height);
         Assert.True(game.RunUntil(() => Point(game, "hide-and-seek").isSelected, 6));
@@ -309,6 +309,24 @@ public class MapTests
             Assert.All(buttons, b => Assert.False(b.Overlaps(badge), place.Picture + " lies under a button"));
         }
         var view = Camera.main!.WorldView;
+        var cursor = game.Find("PlayerCursor")!.transform;
+        var fox = cursor.sceneObject.GetComponentInChildren<CutOut>()!;
+        foreach (var place in MapScene.Road)
+        {
+            var centre = Point(game, place.Picture).GetPoint();
+            cursor.position = centre;
+            game.Step();
+            foreach (var part in new[] { "head", "body" })
+            {
+                var box = fox.PartRenderer(part)!.bounds;
+                var nearest = new Vector2(Math.Clamp(centre.X, box.xMin, box.xMax), Math.Clamp(centre.Y, box.yMin, box.yMax));
+                var reach = Vector2.Distance(nearest, new Vector2(centre.X, centre.Y)) / (MapScene.BadgeSize / Picture.UnitsPerWorld / 2);
+                Assert.True(reach >= 0.75f, $"the fox's {part} covers {place.Picture} ({reach:0.00} of its radius away)");
+            }
+            Assert.All(fox.Renderers.Where(r => r.sceneObject.activeInHierarchy), r => Assert.True(
+                r.bounds.xMin >= view.xMin && r.bounds.xMax <= view.xMax && r.bounds.yMin >= view.yMin,
+                $"the fox leaves the screen beside {place.Picture}"));
+        }
         foreach (var band in new[] { "sky", "ground" })
         {
             var bounds = game.Find(band)!.GetComponent<SpriteRenderer>()!.bounds;

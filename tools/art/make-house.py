@@ -76,11 +76,11 @@ TROWEL = ('<rect x="-9" y="-46" width="18" height="62" rx="9" fill="#c9824a"/>'
 
 def trowels():
     t = f'<g transform="translate(-40 -20) rotate(-20) scale(1.45)">{TROWEL}</g>'
-    piece("trowel", shadow(90, 11, 112, 10) + g(t), ["steel"], "mid")
+    piece("trowel", shadow(82, 10, 46, 58) + g(t), ["steel"], "mid")
     blob = ('<path d="M32 48Q34 34 52 36Q64 28 74 42Q88 48 82 60Q76 70 60 66Q40 66 32 48Z" fill="url(#mortar)" stroke-width="4"/>'
             '<path d="M46 42Q54 38 62 42" fill="none" stroke="#fffaf0" stroke-width="4"/>')
     t2 = f'<g transform="translate(-40 -20) rotate(-20) scale(1.45)">{TROWEL}{blob}</g>'
-    piece("trowel-mortar", shadow(90, 11, 112, 10) + g(t2), ["steel", "mortar"], "mid")
+    piece("trowel-mortar", shadow(82, 10, 46, 58) + g(t2), ["steel", "mortar"], "mid")
 
 
 def sand():
