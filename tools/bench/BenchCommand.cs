@@ -298,19 +298,7 @@ public static class BenchCommand
         }
         var dataDir = Path.Combine(Path.GetTempPath(), "meadow-bench", Guid.NewGuid().ToString("N"));
         var options = what == "bare"
-            ? new DesktopOptions
-            {
-                Scenes = new SceneCatalog().Add("Bare", BareScene),
-                DataDir = dataDir,
-                Width = w,
-                Height = h,
-                Language = "English",
-                Seed = 1,
-                Sound = false,
-                Realtime = false,
-                Unpaced = true,
-                HiddenWindow = true,
-            }
+            ? HiddenWindowOptions(new SceneCatalog().Add("Bare", BareScene), [], dataDir, w, h)
             : GameOptions(dataDir, w, h);
         try
         {
@@ -361,20 +349,25 @@ public static class BenchCommand
         o.AddComponent<SpriteRenderer>().sprite = Picture.Load(BarePicture);
     }
 
-    internal static DesktopOptions GameOptions(string dataDir, int width, int height) => new()
-    {
-        Scenes = GameEntry.CreateCatalog(),
-        Assemblies = GameEntry.Assemblies,
-        DataDir = dataDir,
-        Width = width,
-        Height = height,
-        Language = "English",
-        Seed = 1,
-        Sound = false,
-        Realtime = false,
-        Unpaced = true,
-        HiddenWindow = true,
-    };
+    internal static DesktopOptions GameOptions(string dataDir, int width, int height) =>
+        HiddenWindowOptions(GameEntry.CreateCatalog(), GameEntry.Assemblies, dataDir, width, height);
+
+    /// <summary>A hidden, silent window stepped without real time, on fresh stored settings.</summary>
+    private static DesktopOptions HiddenWindowOptions(SceneCatalog scenes, IReadOnlyList<System.Reflection.Assembly> assemblies,
+        string dataDir, int width, int height) => new()
+        {
+            Scenes = scenes,
+            Assemblies = assemblies,
+            DataDir = dataDir,
+            Width = width,
+            Height = height,
+            Language = "English",
+            Seed = 1,
+            Sound = false,
+            Realtime = false,
+            Unpaced = true,
+            HiddenWindow = true,
+        };
 
     internal static void TryDelete(string dir)
     {
