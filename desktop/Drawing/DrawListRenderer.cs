@@ -76,6 +76,7 @@ internal sealed class DrawListRenderer : IDisposable
     {
         var textures = Textures.Resolve(list);
         var covered = Textures.Covered;
+        var parts = Textures.TextureParts;
         DrawCalls = 0;
         device.Clear(ToXna(list.ClearColor, premultiply: false));
         var listWidth = list.Width > 0 ? list.Width : targetWidth;
@@ -111,11 +112,11 @@ internal sealed class DrawListRenderer : IDisposable
             batchClip = clip;
             if (item.HasPie)
             {
-                AddPie(item);
+                AddPie(item, parts[i]);
             }
             else
             {
-                AddQuad(item, covered[i]);
+                AddQuad(item, parts[i], covered[i]);
             }
         }
         Flush();
@@ -123,10 +124,11 @@ internal sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>
-    /// Adds the item's quad; when the item shows its whole texture, only over the texture's <paramref name="covered"/>
-    /// part, since the rest is transparent and drawing it changes no pixel.
+    /// Adds the item's quad; when the item shows its whole source, only over the source's <paramref name="covered"/>
+    /// part, since the rest is transparent and drawing it changes no pixel. <paramref name="texture"/> is where the
+    /// texture lies in the source.
     /// </summary>
-    private void AddQuad(in DrawItem item, Rect covered)
+    private void AddQuad(in DrawItem item, Rect texture, Rect covered)
     {
         var m = item.Transform;
         var color = ToXna(item.Tint, premultiply: true);
@@ -134,9 +136,10 @@ internal sealed class DrawListRenderer : IDisposable
         var (x0, y0, x1, y1) = (0f, 0f, 1f, 1f);
         if (uv is { x: 0, y: 0, width: 1, height: 1 })
         {
+            uv = covered;
             (x0, y0, x1, y1) = (covered.xMin, covered.yMin, covered.xMax, covered.yMax);
-            uv = Rect.MinMax(x0, y0, x1, y1);
         }
+        uv = InTexture(uv, texture);
         var v = quads * 4;
         vertices[v] = Corner(m, x0, y0, uv.xMin, uv.yMin, color);
         vertices[v + 1] = Corner(m, x1, y0, uv.xMax, uv.yMin, color);
@@ -149,7 +152,7 @@ internal sealed class DrawListRenderer : IDisposable
     /// Adds the item's pie (a radial fill over the picture's own texture) as a fan of triangles, each one a quad of the
     /// batch with its first and third corners at the centre.
     /// </summary>
-    private void AddPie(in DrawItem item)
+    private void AddPie(in DrawItem item, Rect texture)
     {
         Span<Vector2> points = stackalloc Vector2[PieSlice.MaxPoints];
         var n = item.Pie.Outline(points, item.PixelWidth, item.PixelHeight);
@@ -159,7 +162,7 @@ internal sealed class DrawListRenderer : IDisposable
         }
         var m = item.Transform;
         var color = ToXna(item.Tint, premultiply: true);
-        var uv = item.Uv;
+        var uv = InTexture(item.Uv, texture);
         var c = points[0];
         for (var k = 1; k + 1 < n; k++)
         {
@@ -176,6 +179,16 @@ internal sealed class DrawListRenderer : IDisposable
             quads++;
         }
     }
+
+    /// <summary>
+    /// A part of a source's unit square in the coordinates of its texture, which lies at <paramref name="texture"/> in
+    /// that square: beyond the texture's edges the sampler keeps the edge's clear pixels.
+    /// </summary>
+    internal static Rect InTexture(Rect part, Rect texture) =>
+        texture is { x: 0, y: 0, width: 1, height: 1 } || texture.width <= 0 || texture.height <= 0
+            ? part
+            : new Rect((part.x - texture.x) / texture.width, (part.y - texture.y) / texture.height,
+                part.width / texture.width, part.height / texture.height);
 
     private static VertexPositionColorTexture Corner(Matrix3x2 m, float x, float y, float u, float v, XnaColor color)
     {

@@ -10,8 +10,9 @@ namespace Meadow.Desktop.Drawing;
 /// <summary>
 /// The textures of the frame's sources, by source, pixel size and version. A source seen for the first time is
 /// drawn at once (pictures in parallel), so no hole is ever drawn; a picture wanted at a new size while another size
-/// is cached shows the nearest size until the new one, drawn in the background, is ready. Textures unused for a few
-/// seconds are freed, and so are those left unused after a scene unloads.
+/// is cached shows the nearest size until the new one, drawn in the background, is ready. A picture far larger than
+/// the screen, as under a camera that closes in, is drawn only in the window of it that is on screen, with a margin.
+/// Textures unused for a few seconds are freed, and so are those left unused after a scene unloads.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -30,7 +31,7 @@ internal sealed class TextureCache : IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly List<Key> misses = [];
     private Texture2D?[] resolved = new Texture2D?[256];
-    private Rect[] resolvedCover = new Rect[256];
+    private Rect[] resolvedTexturePart = new Rect[256];
     private readonly List<Entry> outgrown = [];
     private bool sweepUnusedAfterDraw;
     private double lastSweep;
@@ -51,10 +52,38 @@ internal sealed class TextureCache : IDisposable
 
     public int PendingInBackground => background.Count;
 
-    private readonly record struct Key(Raster Source, int Width, int Height, int Version);
+    /// <summary>The pixels of a drawing that a texture holds, from the top-left corner of the whole drawing.</summary>
+    private readonly record struct Window(int X, int Y, int Width, int Height);
 
-    /// <summary>A source's pixels and the part of them that is not fully transparent.</summary>
-    private sealed record Drawn(PixelBuffer Pixels, Rect Covered);
+    /// <summary>A source drawn whole at <see cref="Width"/> by <see cref="Height"/> pixels, of which the texture holds <see cref="Window"/>.</summary>
+    private readonly record struct Key(Raster Source, int Width, int Height, int Version, Window Window)
+    {
+        public static Key Whole(Raster source, int width, int height, int version) =>
+            new(source, width, height, version, new Window(0, 0, width, height));
+
+        /// <summary>Whether the texture holds the whole drawing.</summary>
+        public bool IsWhole => Window == new Window(0, 0, Width, Height);
+
+        /// <summary>The window as a share of the whole drawing's width and height, from its top-left corner.</summary>
+        public Rect Part => new(Window.X / (float)Width, Window.Y / (float)Height, Window.Width / (float)Width,
+            Window.Height / (float)Height);
+
+        /// <summary>The texture's bytes.</summary>
+        public long Bytes => (long)Window.Width * Window.Height * 4;
+    }
+
+    /// <summary>A source's pixels and the part of them that is not fully transparent, in pixels.</summary>
+    private sealed record Drawn(PixelBuffer Pixels, PixelRect Covered);
+
+    /// <summary>A rectangle of pixels from <see cref="X0"/>, <see cref="Y0"/> up to but not including <see cref="X1"/>, <see cref="Y1"/>.</summary>
+    internal readonly record struct PixelRect(int X0, int Y0, int X1, int Y1)
+    {
+        public int Width => X1 - X0;
+
+        public int Height => Y1 - Y0;
+
+        public bool IsEmpty => Width <= 0 || Height <= 0;
+    }
 
     /// <summary>Bytes of pixels handed to a texture at a time, a few rows each: one small buffer serves every upload.</summary>
     public const int UploadBytes = 64 * 1024;
@@ -66,19 +95,31 @@ internal sealed class TextureCache : IDisposable
         public static readonly KeyComparer Instance = new();
 
         public bool Equals(Key a, Key b) =>
-            ReferenceEquals(a.Source, b.Source) && a.Width == b.Width && a.Height == b.Height && a.Version == b.Version;
+            ReferenceEquals(a.Source, b.Source) && a.Width == b.Width && a.Height == b.Height && a.Version == b.Version &&
+            a.Window == b.Window;
 
-        public int GetHashCode(Key k) => HashCode.Combine(RuntimeHelpers.GetHashCode(k.Source), k.Width, k.Height, k.Version);
+        public int GetHashCode(Key k) =>
+            HashCode.Combine(RuntimeHelpers.GetHashCode(k.Source), k.Width, k.Height, k.Version, k.Window);
     }
 
-    private sealed class Entry(Key key, Texture2D texture, Rect covered)
+    /// <param name="texturePart">Where the texture lies in the source's unit square.</param>
+    /// <param name="covered">The part of the source's unit square where the texture has any colour.</param>
+    private sealed class Entry(Key key, Texture2D texture, Rect texturePart, Rect covered)
     {
         public Key Key { get; } = key;
 
         public Texture2D Texture { get; } = texture;
 
-        /// <summary>The part of the texture with any colour, as a share of its width and height from the top left.</summary>
+        /// <summary>The part of the whole drawing that the entry stands for (<see cref="Key.Part"/>): beyond the texture it is clear.</summary>
+        public Rect Part { get; } = key.Part;
+
+        /// <summary>Where the texture lies in the source's unit square, (0, 0) its top-left corner.</summary>
+        public Rect TexturePart { get; } = texturePart;
+
+        /// <summary>The part of the source's unit square where the texture has any colour.</summary>
         public Rect Covered { get; } = covered;
+
+        public long Bytes => (long)Texture.Width * Texture.Height * 4;
 
         public double UsedAt { get; set; }
     }
@@ -86,14 +127,116 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Whether a source may be drawn off the main thread: pictures and plain colours never change.</summary>
     private static bool DrawsAnywhere(Raster source) => source is Picture or SolidRaster;
 
-    private static Key KeyOf(in DrawItem item) =>
-        new(item.Source, Math.Clamp(item.PixelWidth, 1, 4096), Math.Clamp(item.PixelHeight, 1, 4096), item.Source.Version);
+    /// <summary>
+    /// A picture that has grown, as under a camera that closes in, until its whole drawing would be more than this
+    /// many times the screen's width or height, is drawn only in its window on screen (with
+    /// <see cref="WindowMargin"/>). One that is that large from the first, such as a long strip that scrolls by, is
+    /// drawn once, whole.
+    /// </summary>
+    internal const float WindowFrom = 1.25f;
 
     /// <summary>
-    /// For each item of the last list resolved, the part of its texture with any colour, as a share of the texture's
-    /// width and height from its top-left corner: the rest need not be drawn.
+    /// The margin about the part of a picture on screen that its window holds, as a share of the screen's width and
+    /// height on each side, so that a camera that moves a little needs no new window.
+    /// </summary>
+    internal const float WindowMargin = 0.125f;
+
+    /// <summary>The edges of a window lie on this grid of the whole drawing's pixels, so that nearby views share one.</summary>
+    internal const int WindowGrid = 64;
+
+    /// <summary>A window that would hold this share of the whole drawing or more is not worth it: the whole is drawn.</summary>
+    internal const float WholeShare = 0.8f;
+
+    /// <summary>
+    /// The key of an item of a list of <paramref name="screenWidth"/> by <paramref name="screenHeight"/> pixels, and the
+    /// part of its whole drawing that is on screen, which a texture must hold to stand for it.
+    /// </summary>
+    private Key KeyOf(in DrawItem item, int screenWidth, int screenHeight, out Rect seen) =>
+        KeyFor(item.Source, item.PixelWidth, item.PixelHeight, item.Transform,
+            item.Uv is { x: 0, y: 0, width: 1, height: 1 } && !item.HasPie, screenWidth, screenHeight, out seen);
+
+    private Key KeyFor(Raster source, int pixelWidth, int pixelHeight, in Matrix3x2 unitToScreen, bool wholeUv,
+        int screenWidth, int screenHeight, out Rect seen)
+    {
+        var w = Math.Clamp(pixelWidth, 1, 4096);
+        var h = Math.Clamp(pixelHeight, 1, 4096);
+        seen = new Rect(0, 0, 1, 1);
+        if (!wholeUv || source is not Picture || (w <= WindowFrom * screenWidth && h <= WindowFrom * screenHeight) ||
+            !HasGrown(source, w))
+        {
+            return Key.Whole(source, w, h, source.Version);
+        }
+        var around = OnScreen(unitToScreen, screenWidth, screenHeight, WindowMargin);
+        seen = OnScreen(unitToScreen, screenWidth, screenHeight, 0) ?? around ?? new Rect(0, 0, 0, 0);
+        var window = Snap(around ?? seen, w, h);
+        return (long)window.Width * window.Height >= WholeShare * w * h
+            ? Key.Whole(source, w, h, source.Version)
+            : new Key(source, w, h, source.Version, window);
+    }
+
+    /// <summary>
+    /// Whether a source is wanted at least a quarter wider than it was first drawn since it has been cached: it grows.
+    /// </summary>
+    private bool HasGrown(Raster source, int width) =>
+        firstWidths.TryGetValue(source, out var first) && width >= first * GrownBy;
+
+    /// <summary>How much wider than first drawn a picture has grown when it counts as growing.</summary>
+    internal const float GrownBy = 1.25f;
+
+    /// <summary>The width each cached source was first drawn at, while any size of it is cached.</summary>
+    private readonly Dictionary<Raster, int> firstWidths = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// The part of the unit square that <paramref name="unitToScreen"/> puts on a screen of this size, grown by a
+    /// margin of a share of the screen's width and height on each side; null when none of it is there.
+    /// </summary>
+    internal static Rect? OnScreen(in Matrix3x2 unitToScreen, int screenWidth, int screenHeight, float margin)
+    {
+        if (!Matrix3x2.Invert(unitToScreen, out var toUnit))
+        {
+            return null;
+        }
+        var mx = screenWidth * margin;
+        var my = screenHeight * margin;
+        var a = Vector2.Transform(new Vector2(-mx, -my), toUnit);
+        var b = Vector2.Transform(new Vector2(screenWidth + mx, -my), toUnit);
+        var c = Vector2.Transform(new Vector2(-mx, screenHeight + my), toUnit);
+        var d = Vector2.Transform(new Vector2(screenWidth + mx, screenHeight + my), toUnit);
+        var x0 = Math.Max(0, MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)));
+        var y0 = Math.Max(0, MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)));
+        var x1 = Math.Min(1, MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)));
+        var y1 = Math.Min(1, MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+        return x1 > x0 && y1 > y0 ? Rect.MinMax(x0, y0, x1, y1) : null;
+    }
+
+    /// <summary>A part of the unit square as a window of a drawing of this size, its edges moved out to the grid.</summary>
+    private static Window Snap(Rect part, int width, int height)
+    {
+        var x0 = Math.Clamp((int)MathF.Floor(part.xMin * width / WindowGrid) * WindowGrid, 0, width - 1);
+        var y0 = Math.Clamp((int)MathF.Floor(part.yMin * height / WindowGrid) * WindowGrid, 0, height - 1);
+        var x1 = Math.Clamp((int)MathF.Ceiling(part.xMax * width / WindowGrid) * WindowGrid, x0 + 1, width);
+        var y1 = Math.Clamp((int)MathF.Ceiling(part.yMax * height / WindowGrid) * WindowGrid, y0 + 1, height);
+        return new Window(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>Whether a part of the unit square holds another.</summary>
+    private static bool Holds(Rect outer, Rect inner) =>
+        outer.xMin <= inner.xMin + 1e-4f && outer.yMin <= inner.yMin + 1e-4f &&
+        outer.xMax >= inner.xMax - 1e-4f && outer.yMax >= inner.yMax - 1e-4f;
+
+    /// <summary>
+    /// For each item of the last list resolved, the part of its source with any colour, as a share of the source's
+    /// width and height from its top-left corner (the unit square of the item): the rest need not be drawn.
     /// </summary>
     public ReadOnlySpan<Rect> Covered => resolvedCover.AsSpan(0, resolvedCount);
+
+    /// <summary>
+    /// For each item of the last list resolved, where its texture lies in the unit square of its source: all of it,
+    /// but for a picture drawn in a window or a texture cut to the part with any colour. Beyond it the source is clear.
+    /// </summary>
+    public ReadOnlySpan<Rect> TextureParts => resolvedTexturePart.AsSpan(0, resolvedCount);
+
+    private Rect[] resolvedCover = new Rect[256];
 
     private int resolvedCount;
 
@@ -108,6 +251,7 @@ internal sealed class TextureCache : IDisposable
         {
             resolved = new Texture2D?[Math.Max(items.Length, resolved.Length * 2)];
             resolvedCover = new Rect[resolved.Length];
+            resolvedTexturePart = new Rect[resolved.Length];
         }
         resolvedCount = items.Length;
         misses.Clear();
@@ -118,22 +262,27 @@ internal sealed class TextureCache : IDisposable
             {
                 continue;
             }
-            var key = KeyOf(items[i]);
+            var key = KeyOf(items[i], list.Width, list.Height, out var seen);
             if (entries.TryGetValue(key, out var hit))
             {
-                Use(hit, now);
-                resolved[i] = hit.Texture;
-                resolvedCover[i] = hit.Covered;
+                Show(i, hit, now);
                 continue;
             }
-            if (DrawsAnywhere(key.Source) && Nearest(key) is { } near)
+            if (DrawsAnywhere(key.Source) && Nearest(key, seen) is { } near)
             {
-                Use(near, now);
-                resolved[i] = near.Texture;
-                resolvedCover[i] = near.Covered;
+                Show(i, near, now);
                 if (!Serves(near.Key.Width, near.Key.Height, key.Width, key.Height))
                 {
-                    StartBackground(WithHeadroom(key));
+                    if (!UnderWay(key, seen))
+                    {
+                        StartBackground(WithHeadroom(key));
+                    }
+                }
+                else if (!key.IsWhole && key.Window != near.Key.Window && NearEdge(near, items[i], list, seen) is { } ahead && !UnderWay(key, ahead))
+                {
+                    // The view moved towards the edge of the window shown: the window about it now is drawn before
+                    // the view gets there.
+                    StartBackground(key);
                 }
                 continue;
             }
@@ -147,17 +296,47 @@ internal sealed class TextureCache : IDisposable
             DrawMisses(now);
             for (var i = 0; i < items.Length; i++)
             {
-                if (resolved[i] is null && items[i].Source is not null && entries.TryGetValue(KeyOf(items[i]), out var made))
+                if (resolved[i] is null && items[i].Source is not null &&
+                    entries.TryGetValue(KeyOf(items[i], list.Width, list.Height, out _), out var made))
                 {
-                    resolved[i] = made.Texture;
-                    resolvedCover[i] = made.Covered;
+                    Show(i, made, now);
                 }
             }
         }
         return resolved.AsSpan(0, items.Length);
     }
 
-    private static void Use(Entry e, double now) => e.UsedAt = now;
+    private void Show(int item, Entry e, double now)
+    {
+        e.UsedAt = now;
+        resolved[item] = e.Texture;
+        resolvedCover[item] = e.Covered;
+        resolvedTexturePart[item] = e.TexturePart;
+    }
+
+    /// <summary>
+    /// The part of a picture within half a margin of the screen when the window shown does not hold it (the view has
+    /// come near that window's edge), else null.
+    /// </summary>
+    private static Rect? NearEdge(Entry shown, in DrawItem item, DrawList list, Rect seen)
+    {
+        var ahead = OnScreen(item.Transform, list.Width, list.Height, WindowMargin / 2) ?? seen;
+        return Holds(shown.Part, ahead) ? null : ahead;
+    }
+
+    /// <summary>Whether a picture being drawn in the background will stand for the wanted one once it is ready.</summary>
+    private bool UnderWay(Key key, Rect seen)
+    {
+        foreach (var k in background.Keys)
+        {
+            if (ReferenceEquals(k.Source, key.Source) && k.Version == key.Version &&
+                Serves(k.Width, k.Height, key.Width, key.Height) && Holds(k.Part, seen))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>
     /// Draws every source the frame needs and has no size of: pictures on all cores at once, and what is already
@@ -228,6 +407,7 @@ internal sealed class TextureCache : IDisposable
         {
             return;
         }
+        var screen = app.Screen;
         foreach (var camera in render.Cameras)
         {
             if (!camera.isActiveAndEnabled)
@@ -248,7 +428,7 @@ internal sealed class TextureCache : IDisposable
                 var m = unitToLocal * s.transform.LocalToWorld * toPixels;
                 var w = DrawList.QuantizePixels(new Vector2(m.M11, m.M12).Length());
                 var h = DrawList.QuantizePixels(new Vector2(m.M21, m.M22).Length());
-                var key = new Key(sprite, Math.Clamp(w, 1, 4096), Math.Clamp(h, 1, 4096), sprite.Version);
+                var key = KeyFor(sprite, w, h, m, wholeUv: true, screen.Width, screen.Height, out _);
                 if (!entries.ContainsKey(key))
                 {
                     StartBackground(key);
@@ -272,11 +452,12 @@ internal sealed class TextureCache : IDisposable
 
     private static Drawn Draw(Key key)
     {
-        var pixels = new PixelBuffer(key.Width * key.Height * 4);
+        var window = key.Window;
+        var pixels = new PixelBuffer(window.Width * window.Height * 4);
         try
         {
-            key.Source.Rasterize(key.Width, key.Height, pixels.Span);
-            return new Drawn(pixels, CoveredPart(pixels.Span, key.Width, key.Height));
+            key.Source.Rasterize(key.Width, key.Height, window.X, window.Y, window.Width, window.Height, pixels.Span);
+            return new Drawn(pixels, CoveredPixels(pixels.Span, window.Width, window.Height));
         }
         catch
         {
@@ -291,9 +472,16 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     internal static Rect CoveredPart(ReadOnlySpan<byte> pixels, int width, int height)
     {
+        var c = CoveredPixels(pixels, width, height);
+        return new Rect(c.X0 / (float)width, c.Y0 / (float)height, c.Width / (float)width, c.Height / (float)height);
+    }
+
+    /// <summary>The pixels of <see cref="CoveredPart"/>: empty when none has any colour.</summary>
+    internal static PixelRect CoveredPixels(ReadOnlySpan<byte> pixels, int width, int height)
+    {
         if (pixels.Length < width * height * 4)
         {
-            return new Rect(0, 0, 1, 1);
+            return new PixelRect(0, 0, width, height);
         }
         var all = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels[..(width * height * 4)]);
         int top = -1, bottom = -1, left = width, right = -1;
@@ -322,15 +510,18 @@ internal sealed class TextureCache : IDisposable
         }
         if (top < 0)
         {
-            return new Rect(0, 0, 0, 0);
+            return new PixelRect(0, 0, 0, 0);
         }
         const int pad = 2;
-        var x0 = Math.Max(0, left - pad);
-        var y0 = Math.Max(0, top - pad);
-        var x1 = Math.Min(width, right + 1 + pad);
-        var y1 = Math.Min(height, bottom + 1 + pad);
-        return new Rect(x0 / (float)width, y0 / (float)height, (x1 - x0) / (float)width, (y1 - y0) / (float)height);
+        return new PixelRect(Math.Max(0, left - pad), Math.Max(0, top - pad), Math.Min(width, right + 1 + pad),
+            Math.Min(height, bottom + 1 + pad));
     }
+
+    /// <summary>
+    /// A texture whose part with any colour is less than this share of it holds only that part: a full-screen layer
+    /// of hills or grass is mostly clear.
+    /// </summary>
+    internal const float CutBelowShare = 0.9f;
 
     private static int IndexOfColour(ReadOnlySpan<uint> row)
     {
@@ -350,42 +541,67 @@ internal sealed class TextureCache : IDisposable
     private Entry Add(Key key, Drawn drawn, double now)
     {
         var device = Device ?? throw new InvalidOperationException("There is no graphics device yet.");
-        var texture = new Texture2D(device, key.Width, key.Height, false, SurfaceFormat.Color);
+        var window = key.Window;
+        var all = new PixelRect(0, 0, window.Width, window.Height);
+        var c = drawn.Covered;
+        // The texture holds only the part with colour when that saves much; a clear source keeps one clear pixel.
+        var held = c.IsEmpty ? new PixelRect(0, 0, 1, 1)
+            : (long)c.Width * c.Height < CutBelowShare * window.Width * window.Height ? c : all;
+        var texture = new Texture2D(device, held.Width, held.Height, false, SurfaceFormat.Color);
         using (drawn.Pixels)
         {
-            Upload(texture, drawn.Pixels.Span, key.Width, key.Height);
+            Upload(texture, drawn.Pixels.Span, window.Width, held);
         }
-        var entry = new Entry(key, texture, drawn.Covered) { UsedAt = now };
+        var entry = new Entry(key, texture, InSource(key, held), c.IsEmpty ? default : InSource(key, c)) { UsedAt = now };
         entries[key] = entry;
         if (!bySource.TryGetValue(key.Source, out var sizes))
         {
             sizes = [];
             bySource[key.Source] = sizes;
+            firstWidths[key.Source] = key.Width;
         }
         sizes.Add(entry);
-        Bytes += (long)key.Width * key.Height * 4;
+        Bytes += entry.Bytes;
         return entry;
     }
 
-    /// <summary>Hands the pixels to the texture a few rows at a time, through the one upload buffer.</summary>
-    private void Upload(Texture2D texture, ReadOnlySpan<byte> pixels, int width, int height)
+    /// <summary>A rectangle of a key's drawn pixels as a part of its source's unit square.</summary>
+    private static Rect InSource(Key key, PixelRect r) => new(
+        (key.Window.X + r.X0) / (float)key.Width, (key.Window.Y + r.Y0) / (float)key.Height,
+        r.Width / (float)key.Width, r.Height / (float)key.Height);
+
+    /// <summary>
+    /// Hands the pixels of <paramref name="part"/> of a buffer <paramref name="width"/> pixels wide to the texture, a
+    /// few rows at a time through the one upload buffer.
+    /// </summary>
+    private void Upload(Texture2D texture, ReadOnlySpan<byte> pixels, int width, PixelRect part)
     {
-        var rowBytes = width * 4;
+        var rowBytes = part.Width * 4;
         var rows = Math.Max(1, UploadBytes / rowBytes);
         var strip = rowBytes * rows <= upload.Length ? upload : new byte[rowBytes * rows];
-        for (var y = 0; y < height; y += rows)
+        for (var y = 0; y < part.Height; y += rows)
         {
-            var n = Math.Min(rows, height - y);
-            pixels.Slice(y * rowBytes, n * rowBytes).CopyTo(strip);
-            texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, y, width, n), strip, 0, n * rowBytes);
+            var n = Math.Min(rows, part.Height - y);
+            if (part.Width == width)
+            {
+                pixels.Slice((part.Y0 + y) * rowBytes, n * rowBytes).CopyTo(strip);
+            }
+            else
+            {
+                for (var r = 0; r < n; r++)
+                {
+                    pixels.Slice((((part.Y0 + y + r) * width) + part.X0) * 4, rowBytes).CopyTo(strip.AsSpan(r * rowBytes));
+                }
+            }
+            texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, y, part.Width, n), strip, 0, n * rowBytes);
         }
     }
 
     /// <summary>
-    /// The cached size of the same source and version to show for the wanted one: the smallest that serves it (see
-    /// <see cref="Serves"/>), else the nearest.
+    /// The cached size of the same source and version to show for the wanted one, of those that hold the part of it on
+    /// screen: the smallest that serves it (see <see cref="Serves"/>), else the nearest.
     /// </summary>
-    private Entry? Nearest(Key key)
+    private Entry? Nearest(Key key, Rect seen)
     {
         if (!bySource.TryGetValue(key.Source, out var sizes))
         {
@@ -396,7 +612,7 @@ internal sealed class TextureCache : IDisposable
         var bestDistance = double.MaxValue;
         foreach (var e in sizes)
         {
-            if (e.Key.Version != key.Version)
+            if (e.Key.Version != key.Version || !Holds(e.Part, seen))
             {
                 continue;
             }
@@ -446,7 +662,9 @@ internal sealed class TextureCache : IDisposable
     private static Key WithHeadroom(Key key)
     {
         var (w, h) = WithHeadroom(key.Width, key.Height);
-        return key with { Width = w, Height = h };
+        return key.IsWhole
+            ? Key.Whole(key.Source, w, h, key.Version)
+            : new Key(key.Source, w, h, key.Version, Snap(key.Part, w, h));
     }
 
     private void StartBackground(Key key)
@@ -500,7 +718,7 @@ internal sealed class TextureCache : IDisposable
         long uploaded = 0;
         foreach (var key in finished)
         {
-            var bytes = (long)key.Width * key.Height * 4;
+            var bytes = key.Bytes;
             if (uploaded > 0 && uploaded + bytes > UploadBytesPerFrame)
             {
                 continue;
@@ -601,7 +819,7 @@ internal sealed class TextureCache : IDisposable
     {
         foreach (var e in entries.Values)
         {
-            var keep = (long)e.Key.Width * e.Key.Height <= SmallPixels ? KeepSmallSeconds : KeepSeconds;
+            var keep = e.Bytes <= SmallPixels * 4L ? KeepSmallSeconds : KeepSeconds;
             if (now - e.UsedAt > keep || e.Key.Source.IsDestroyed)
             {
                 outgrown.Add(e);
@@ -646,9 +864,10 @@ internal sealed class TextureCache : IDisposable
             if (sizes.Count == 0)
             {
                 bySource.Remove(e.Key.Source);
+                firstWidths.Remove(e.Key.Source);
             }
         }
-        Bytes -= (long)e.Key.Width * e.Key.Height * 4;
+        Bytes -= e.Bytes;
         e.Texture.Dispose();
     }
 

@@ -30,12 +30,20 @@ public abstract class Raster : EngineObject
     /// Draws into the first <paramref name="width"/> × <paramref name="height"/> × 4 bytes of a buffer, wherever its
     /// memory lies: premultiplied RGBA, row after row.
     /// </summary>
-    public void Rasterize(int width, int height, Span<byte> into)
+    public void Rasterize(int width, int height, Span<byte> into) => Rasterize(width, height, 0, 0, width, height, into);
+
+    /// <summary>
+    /// Draws only a window of the source drawn at <paramref name="width"/> by <paramref name="height"/> pixels: the
+    /// <paramref name="windowWidth"/> by <paramref name="windowHeight"/> pixels from (<paramref name="windowX"/>,
+    /// <paramref name="windowY"/>), into the first bytes of a buffer as above. The pixels are those the whole
+    /// drawing has there.
+    /// </summary>
+    public void Rasterize(int width, int height, int windowX, int windowY, int windowWidth, int windowHeight, Span<byte> into)
     {
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var info = new SKImageInfo(windowWidth, windowHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
         if (into.Length < info.BytesSize)
         {
-            throw new ArgumentException($"A buffer of {into.Length} bytes is too small for {width}x{height} pixels.", nameof(into));
+            throw new ArgumentException($"A buffer of {into.Length} bytes is too small for {windowWidth}x{windowHeight} pixels.", nameof(into));
         }
         unsafe
         {
@@ -43,6 +51,7 @@ public abstract class Raster : EngineObject
             {
                 using var surface = SKSurface.Create(info, (IntPtr)p, info.RowBytes);
                 surface.Canvas.Clear(SKColors.Transparent);
+                surface.Canvas.Translate(-windowX, -windowY);
                 Draw(surface.Canvas, width, height);
                 surface.Canvas.Flush();
             }

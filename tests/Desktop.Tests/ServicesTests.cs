@@ -159,6 +159,40 @@ public class ServicesTests
         Assert.Equal(serves, TextureCache.Serves(cachedWidth, cachedHeight, width, height));
 
     [Theory]
+    [InlineData(1f, 0f, 0f, 0.25f, 0.25f, 0.75f, 0.75f)] // twice the screen's size, centred: its middle half each way
+    [InlineData(-1f, 0f, 0f, 0.25f, 0.25f, 0.75f, 0.75f)] // mirrored, the same part
+    [InlineData(1f, 0f, 0.125f, 0.1875f, 0.1875f, 0.8125f, 0.8125f)] // with a margin of an eighth of the screen
+    [InlineData(1f, 0.5f, 0f, 0f, 0.25f, 0.5f, 0.75f)] // moved half a screen right: its left half is cut at the edge
+    public void The_part_of_a_large_picture_on_screen_is_found_in_the_pictures_own_square(
+        float flip, float shift, float margin, float x0, float y0, float x1, float y1)
+    {
+        const int w = 640, h = 360;
+        // The unit square over twice the screen, centred on it, then flipped and moved.
+        var m = new System.Numerics.Matrix3x2(2 * w * flip, 0, 0, 2 * h, (w / 2f) - (w * flip) + (shift * w), -h / 2f);
+        var part = TextureCache.OnScreen(m, w, h, margin);
+        Assert.NotNull(part);
+        Assert.Equal(x0, part.Value.xMin, 3);
+        Assert.Equal(y0, part.Value.yMin, 3);
+        Assert.Equal(x1, part.Value.xMax, 3);
+        Assert.Equal(y1, part.Value.yMax, 3);
+    }
+
+    [Fact]
+    public void A_part_of_a_source_maps_to_the_texture_that_holds_only_some_of_it()
+    {
+        var whole = new Rect(0, 0, 1, 1);
+        var quarter = new Rect(0.25f, 0.5f, 0.5f, 0.25f);
+        Assert.Equal(quarter, DrawListRenderer.InTexture(quarter, whole));
+        Assert.Equal(whole, DrawListRenderer.InTexture(quarter, quarter));
+        Assert.Equal(new Rect(-0.5f, -2f, 2f, 4f), DrawListRenderer.InTexture(whole, quarter));
+        Assert.Equal(new Rect(0.5f, 0f, 0.5f, 1f), DrawListRenderer.InTexture(new Rect(0.5f, 0.5f, 0.25f, 0.25f), quarter));
+    }
+
+    [Fact]
+    public void A_picture_off_screen_has_no_part_on_it() =>
+        Assert.Null(TextureCache.OnScreen(new System.Numerics.Matrix3x2(100, 0, 0, 100, 800, 0), 640, 360, 0.125f));
+
+    [Theory]
     [InlineData(120, 112)]
     [InlineData(8, 20)]
     [InlineData(700, 3000)]

@@ -253,6 +253,43 @@ public sealed class WindowTests(XvfbDisplay display) : IDisposable
         picture.AssertColor(172, 120, Red, "the mirrored card's right half");
     }
 
+    [Fact]
+    public void Large_and_mostly_clear_pictures_are_drawn_in_place_from_the_part_their_textures_hold()
+    {
+        using var probe = ProbeProcess.Start(display.Name,
+            ["--size", "320x240", "--scene", "ProbeCloseUp", "--data-dir", Path.Combine(dir, "data")]);
+        probe.WaitForLine("info scene ProbeCloseUp built", 60);
+        probe.WaitForLine("info grown", 30);
+        // The grown picture's window is drawn in the background; until then the smaller size stands in for it.
+        Thread.Sleep(300);
+        var stats = "";
+        for (var i = 0; i < 100 && (stats == "" || StatNumber(stats, "TexturesPending") > 0); i++)
+        {
+            Thread.Sleep(100);
+            var from = probe.Lines.Count;
+            probe.Send("stats");
+            stats = probe.WaitFor(l => l.StartsWith("info stats", StringComparison.Ordinal), "stats", from: from);
+        }
+        // Whole, the grown picture would take 1536 by 1536 pixels; its window on a 320 by 240 screen is far smaller.
+        Assert.True(StatNumber(stats, "TextureBytes") < 1536 * 1536, stats);
+        var picture = Pixels.Load(Screenshot(probe, Path.Combine(dir, "close-up.png")));
+        // Mirrored, the quarters meet at the picture's centre, (184, 144): white and red above, blue and green below.
+        (int, int, int) green = (0, 255, 0), blue = (0, 0, 255);
+        picture.AssertColor(2, 2, White, "the top-left corner");
+        picture.AssertColor(176, 136, White, "just above and left of the centre");
+        picture.AssertColor(192, 136, Red, "just above and right of the centre");
+        picture.AssertColor(317, 2, Red, "the top-right corner");
+        picture.AssertColor(2, 237, blue, "the bottom-left corner");
+        picture.AssertColor(176, 152, blue, "just below and left of the centre");
+        picture.AssertColor(192, 152, green, "just below and right of the centre");
+        picture.AssertColor(317, 237, green, "the bottom-right corner");
+        // The mostly clear picture centred on (88, 72) is black from (93, 55) to (105, 67) only.
+        picture.AssertColor(99, 61, (0, 0, 0), "the black square");
+        picture.AssertColor(88, 72, White, "the clear middle of its picture");
+        picture.AssertColor(111, 61, White, "right of the black square");
+        picture.AssertColor(99, 49, White, "above the black square");
+    }
+
     public void Dispose()
     {
         if (Environment.GetEnvironmentVariable("MEADOW_KEEP_TEST_FILES") == "1")

@@ -14,7 +14,8 @@ public static class ProbeScenes
     public static SceneCatalog Catalog() => new SceneCatalog()
         .Add("ProbeInit", BuildInit)
         .Add("ProbeScene", BuildMain)
-        .Add("ProbeEmpty", BuildEmpty);
+        .Add("ProbeEmpty", BuildEmpty)
+        .Add("ProbeCloseUp", BuildCloseUp);
 
     /// <summary>A build whose only scene shows one picture over the whole window: for measuring the first picture.</summary>
     public static SceneCatalog BareCatalog() => new SceneCatalog().Add("Bare", BuildBare);
@@ -24,6 +25,31 @@ public static class ProbeScenes
         var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         camera.orthographicSize = 5;
         new SceneObject("Meadow").AddComponent<SpriteRenderer>().sprite = Picture.Load("probe/meadow");
+    }
+
+    /// <summary>
+    /// A close-up: a picture of four coloured quarters (red, white; green, blue), mirrored and 3 times its 2 by 2
+    /// units, then from its thirtieth frame on 30 times, its centre one unit right of and below the camera's, so that the
+    /// window shows a little of it; and a small picture over it.
+    /// </summary>
+    private static void BuildCloseUp(Scene scene)
+    {
+        var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        camera.backgroundColor = Background;
+        camera.orthographicSize = 5;
+        var quarters = new SceneObject("Quarters");
+        quarters.transform.position = new Vector3(1, -1, 0);
+        quarters.transform.localScale = new Vector3(-3, 3, 1);
+        quarters.AddComponent<SpriteRenderer>().sprite = Picture.Load("probe/quarters");
+        quarters.AddComponent<GrowOnce>();
+
+        // A mostly clear picture of 2 by 2 units at (-3, 2), black only from 0.2 to 0.7 units right of and above its centre.
+        var dot = new SceneObject("Dot");
+        dot.transform.position = new Vector3(-3, 2, 0);
+        var sprite = dot.AddComponent<SpriteRenderer>();
+        sprite.sprite = Picture.Load("probe/dot");
+        sprite.sortingOrder = 1;
+        Log.Info("scene " + scene.name + " built");
     }
 
     private static void BuildEmpty(Scene scene)
@@ -78,6 +104,21 @@ public static class ProbeScenes
         new SceneObject("Watcher").AddComponent<ProbeWatcher>();
         new SceneObject("Tone").AddComponent<ToneWriter>();
         Log.Info("scene " + scene.name + " built");
+    }
+}
+
+/// <summary>Makes its object ten times larger on its thirtieth frame, as a camera closing in would.</summary>
+public sealed class GrowOnce : Component
+{
+    private int frames;
+
+    protected override void Update()
+    {
+        if (++frames == 30)
+        {
+            transform.localScale *= 10;
+            Log.Info("grown");
+        }
     }
 }
 
