@@ -426,8 +426,8 @@ internal sealed class TextureCache : IDisposable
                 var rect = sprite.WorldRect;
                 var unitToLocal = new Matrix3x2(rect.width, 0, 0, -rect.height, rect.xMin, rect.yMax);
                 var m = unitToLocal * s.transform.LocalToWorld * toPixels;
-                var w = DrawList.QuantizePixels(new Vector2(m.M11, m.M12).Length());
-                var h = DrawList.QuantizePixels(new Vector2(m.M21, m.M22).Length());
+                var w = DrawList.QuantizePixels(new Vector2(m.M11, m.M12).Length() * sprite.TextureScale);
+                var h = DrawList.QuantizePixels(new Vector2(m.M21, m.M22).Length() * sprite.TextureScale);
                 var key = KeyFor(sprite, w, h, m, wholeUv: true, screen.Width, screen.Height, out _);
                 if (!entries.ContainsKey(key))
                 {

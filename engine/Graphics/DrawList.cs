@@ -15,6 +15,12 @@ public abstract class Raster : EngineObject
     /// <summary>Changes whenever the content changes.</summary>
     public virtual int Version => 0;
 
+    /// <summary>
+    /// Pixels drawn for each pixel the source covers on screen, along each side: 1 but for a soft glow with no edge,
+    /// which looks the same drawn smaller and stretched.
+    /// </summary>
+    public virtual float TextureScale => 1f;
+
     /// <summary>Draws the whole extent into a canvas of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     public abstract void Draw(SKCanvas canvas, int width, int height);
 
@@ -246,8 +252,8 @@ public sealed class DrawList
         BlendMode blend = BlendMode.Normal)
     {
         var uvRect = uv ?? new Rect(0, 0, 1, 1);
-        var w = new Vector2(unitToScreen.M11, unitToScreen.M12).Length() / MathF.Max(uvRect.width, 1e-4f);
-        var h = new Vector2(unitToScreen.M21, unitToScreen.M22).Length() / MathF.Max(uvRect.height, 1e-4f);
+        var w = new Vector2(unitToScreen.M11, unitToScreen.M12).Length() / MathF.Max(uvRect.width, 1e-4f) * source.TextureScale;
+        var h = new Vector2(unitToScreen.M21, unitToScreen.M22).Length() / MathF.Max(uvRect.height, 1e-4f) * source.TextureScale;
         Add(new DrawItem
         {
             Source = source,

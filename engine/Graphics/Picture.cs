@@ -46,6 +46,11 @@ public sealed class Picture : Raster
 
     public override Vector2 NaturalSize => new(ViewBox.width, ViewBox.height);
 
+    /// <summary>A soft glow (the root has data-soft="true") is drawn at a quarter of its size on screen and stretched.</summary>
+    public bool IsSoft { get; private set; }
+
+    public override float TextureScale => IsSoft ? 0.25f : 1f;
+
     /// <summary>The parts of a cut-out, in drawing order; empty for a plain picture.</summary>
     public IReadOnlyList<PicturePart> Parts { get; private set; } = [];
 
@@ -190,6 +195,7 @@ public sealed class Picture : Raster
                 partPicture));
         }
         whole.Parts = parts;
+        whole.IsSoft = root.Attribute("data-soft")?.Value == "true";
         PartBounds.Find(parts);
         return whole;
     }

@@ -44,6 +44,41 @@ public class PictureRasterTests
     }
 
     [Fact]
+    public void A_window_of_a_picture_has_the_pixels_the_whole_has_there()
+    {
+        var picture = Picture.FromSvg("test/board", Svg);
+        var whole = picture.Rasterize(100, 100);
+        var window = new byte[50 * 60 * 4];
+        picture.Rasterize(100, 100, 30, 20, 50, 60, window);
+        for (var y = 0; y < 60; y++)
+        {
+            for (var x = 0; x < 50; x++)
+            {
+                Assert.Equal(PixelAt(whole, 100, 30 + x, 20 + y), PixelAt(window, 50, x, y));
+            }
+        }
+    }
+
+    [Fact]
+    public void A_soft_glow_is_drawn_at_a_quarter_of_its_size_on_screen()
+    {
+        var glow = Picture.FromSvg("test/glow", """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="-100 -100 200 200" data-soft="true">
+              <circle r="100" fill="#ffcc88" fill-opacity="0.5"/>
+            </svg>
+            """);
+        var board = Picture.FromSvg("test/board", Svg);
+        Assert.True(glow.IsSoft);
+        Assert.False(board.IsSoft);
+        var list = new DrawList();
+        var onScreen = System.Numerics.Matrix3x2.CreateScale(400, 200);
+        list.Add(glow, onScreen, Color.white);
+        list.Add(board, onScreen, Color.white);
+        Assert.Equal((DrawList.QuantizePixels(100), DrawList.QuantizePixels(50)), (list.Items[0].PixelWidth, list.Items[0].PixelHeight));
+        Assert.Equal((DrawList.QuantizePixels(400), DrawList.QuantizePixels(200)), (list.Items[1].PixelWidth, list.Items[1].PixelHeight));
+    }
+
+    [Fact]
     public void A_part_is_only_as_large_as_what_it_draws_and_keeps_its_pivot()
     {
         var picture = Picture.FromSvg("test/board", Svg);
