@@ -284,6 +284,12 @@ internal static class SoundDecoder
     private static readonly System.Collections.Concurrent.BlockingCollection<(WeakReference<object> Work, int Block)> Blocks = [];
     private static int started;
 
+    // Work queued and not yet done.
+    private static int waiting;
+
+    /// <summary>True while clips or blocks wait for the decoder or are being decoded.</summary>
+    public static bool Busy => Volatile.Read(ref waiting) > 0;
+
     public static void Queue(Lazy<Array> clip) => Add(Pending, clip, 0);
 
     /// <summary>Queues the decoding of one block of a streamed clip, ahead of the clips decoded whole.</summary>
@@ -295,6 +301,7 @@ internal static class SoundDecoder
         {
             new Thread(Work) { IsBackground = true, Name = "Sound decoder", Priority = ThreadPriority.BelowNormal }.Start();
         }
+        Interlocked.Increment(ref waiting);
         queue.Add((new WeakReference<object>(work), block));
     }
 
@@ -306,12 +313,12 @@ internal static class SoundDecoder
             // The first queue with anything in it is taken from first.
             System.Collections.Concurrent.BlockingCollection<(WeakReference<object>, int)>.TakeFromAny(queues, out var next);
             var (queued, block) = next;
-            if (!queued.TryGetTarget(out var work))
-            {
-                continue;
-            }
             try
             {
+                if (!queued.TryGetTarget(out var work))
+                {
+                    continue;
+                }
                 if (work is SoundStream stream)
                 {
                     stream.Fill(block);
@@ -324,6 +331,10 @@ internal static class SoundDecoder
             catch (Exception)
             {
                 // Reported by whoever asks for the samples.
+            }
+            finally
+            {
+                Interlocked.Decrement(ref waiting);
             }
         }
     }

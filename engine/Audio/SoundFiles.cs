@@ -19,6 +19,9 @@ public static class SoundFiles
     /// </summary>
     internal const int StreamShortLongerThanFrames = 2 * SoundStream.DefaultBlockFrames;
 
+    /// <summary>True while clips or blocks of clips wait for the background decoder or are being decoded.</summary>
+    public static bool DecodingInBackground => SoundDecoder.Busy;
+
     [OnLoad(LoadWave.BeforeFirstScene)]
     internal static void RegisterLoader()
     {
