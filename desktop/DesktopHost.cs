@@ -45,6 +45,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FramePacer pacer = new();
     private readonly DrawList list = new();
     private readonly TextureCache textures = new();
+    private readonly SettledStart settled = new();
     private HostGame? game;
     private SdlEventWatch? watch;
     private DrawListRenderer? renderer;
@@ -629,6 +630,11 @@ public sealed class DesktopHost : IDisposable
             }
         }
         FramesDrawn++;
+        if (!settled.Done && App is { } app && app.Scenes.Loaded.Count > 0 &&
+            settled.Due(app.Scenes.ActiveScene, SoundFiles.DecodingInBackground || textures.PendingInBackground > 0))
+        {
+            SettledStart.HandBack();
+        }
         FrameDrawn?.Invoke(this);
     }
 

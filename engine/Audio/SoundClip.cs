@@ -4,7 +4,8 @@ namespace Meadow.Engine;
 /// A sound: decoded PCM samples as interleaved floats, with its channel count and sample rate. A clip read from a
 /// file knows its length from the file's header at once; its samples are decoded by the background decoder, one
 /// clip after another, and whoever needs them first decodes them at once or waits for the decoder to finish them.
-/// A long clip from an Ogg file keeps only the file's bytes and a few decoded blocks (<see cref="SoundStream"/>).
+/// A long clip from an Ogg file keeps only the file's bytes and a few decoded blocks (<see cref="SoundStream"/>), and
+/// so does a short one of more than two blocks, which lets go of all but its first and last block between plays.
 /// </summary>
 public sealed class SoundClip : EngineObject
 {
@@ -62,9 +63,10 @@ public sealed class SoundClip : EngineObject
     /// A clip of an Ogg file read a block at a time while it plays: the first and last blocks are decoded by the
     /// background decoder, the others as they come near.
     /// </summary>
-    internal static SoundClip Streamed(string name, SoundHeader header, byte[] file, bool startNow, int blockFrames = SoundStream.DefaultBlockFrames)
+    /// <param name="releaseWhenIdle">Drops the other blocks and the decoder again whenever no voice plays the clip.</param>
+    internal static SoundClip Streamed(string name, SoundHeader header, byte[] file, bool startNow, int blockFrames = SoundStream.DefaultBlockFrames, bool releaseWhenIdle = false)
     {
-        var stream = new SoundStream(file, header.Channels, blockFrames);
+        var stream = new SoundStream(file, header.Channels, blockFrames, releaseWhenIdle);
         var clip = new SoundClip(name, header.Frames, header.Channels, header.Frequency, null, () =>
         {
             stream.Open();
@@ -112,6 +114,9 @@ public sealed class SoundClip : EngineObject
         }
         return true;
     }
+
+    /// <summary>The block reader of a streamed clip, open or not, without waiting for the decoder; else null.</summary>
+    internal SoundStream? StreamIfAny => stream;
 
     /// <summary>The block reader of a streamed clip, open, else null; waits for the decoder like <see cref="Data"/>.</summary>
     internal SoundStream? Stream
@@ -279,6 +284,12 @@ internal static class SoundDecoder
     private static readonly System.Collections.Concurrent.BlockingCollection<(WeakReference<object> Work, int Block)> Blocks = [];
     private static int started;
 
+    // Work queued and not yet done.
+    private static int waiting;
+
+    /// <summary>True while clips or blocks wait for the decoder or are being decoded.</summary>
+    public static bool Busy => Volatile.Read(ref waiting) > 0;
+
     public static void Queue(Lazy<Array> clip) => Add(Pending, clip, 0);
 
     /// <summary>Queues the decoding of one block of a streamed clip, ahead of the clips decoded whole.</summary>
@@ -290,6 +301,7 @@ internal static class SoundDecoder
         {
             new Thread(Work) { IsBackground = true, Name = "Sound decoder", Priority = ThreadPriority.BelowNormal }.Start();
         }
+        Interlocked.Increment(ref waiting);
         queue.Add((new WeakReference<object>(work), block));
     }
 
@@ -301,12 +313,12 @@ internal static class SoundDecoder
             // The first queue with anything in it is taken from first.
             System.Collections.Concurrent.BlockingCollection<(WeakReference<object>, int)>.TakeFromAny(queues, out var next);
             var (queued, block) = next;
-            if (!queued.TryGetTarget(out var work))
-            {
-                continue;
-            }
             try
             {
+                if (!queued.TryGetTarget(out var work))
+                {
+                    continue;
+                }
                 if (work is SoundStream stream)
                 {
                     stream.Fill(block);
@@ -319,6 +331,10 @@ internal static class SoundDecoder
             catch (Exception)
             {
                 // Reported by whoever asks for the samples.
+            }
+            finally
+            {
+                Interlocked.Decrement(ref waiting);
             }
         }
     }

@@ -12,6 +12,16 @@ public static class SoundFiles
     /// </summary>
     internal const int StreamLongerThanMs = 10_000;
 
+    /// <summary>
+    /// Shorter Ogg clips of more than this many frames (the spoken lines and the longer effects) are read a block at
+    /// a time as well, but keep their first and last blocks only while no voice plays them: the first block sounds at
+    /// once while the next are decoded ahead in the background. Clips of up to two blocks are kept decoded whole.
+    /// </summary>
+    internal const int StreamShortLongerThanFrames = 2 * SoundStream.DefaultBlockFrames;
+
+    /// <summary>True while clips or blocks of clips wait for the background decoder or are being decoded.</summary>
+    public static bool DecodingInBackground => SoundDecoder.Busy;
+
     [OnLoad(LoadWave.BeforeFirstScene)]
     internal static void RegisterLoader()
     {
@@ -51,8 +61,12 @@ public static class SoundFiles
             {
                 throw new InvalidDataException("The Ogg file is damaged: " + e.Message, e);
             }
-            return header.Frames > StreamLongerThanMs * (long)header.Frequency / 1000
-                ? SoundClip.Streamed(name, header, file, startNow: true)
+            if (header.Frames > StreamLongerThanMs * (long)header.Frequency / 1000)
+            {
+                return SoundClip.Streamed(name, header, file, startNow: true);
+            }
+            return header.Frames > StreamShortLongerThanFrames
+                ? SoundClip.Streamed(name, header, file, startNow: true, releaseWhenIdle: true)
                 : SoundClip.Deferred(name, header, () => OggFile.Decode(file), startNow: true, compact: true);
         }
         if (file.AsSpan().StartsWith("RIFF"u8))

@@ -29,6 +29,12 @@ public sealed class SoundMixer : EngineSystem
     private long[] ranks = [];
     private int remainder;
 
+    // Every so many steps the streamed short clips played here that no voice holds any more let go of their blocks.
+    private const int StepsPerSweep = 30;
+    private readonly List<SoundStream> played = [];
+    private int sweeps;
+    private int stepsToSweep = StepsPerSweep;
+
     public SoundMixer()
     {
         for (var i = 0; i < MaxOneShots; i++)
@@ -231,6 +237,7 @@ public sealed class SoundMixer : EngineSystem
                 continue;
             }
             v.Loop = s.loop;
+            Track(clip);
             var (l, r) = GainsOf(s, 1f);
             if (s.priority > cutoff.Priority || (s.priority == cutoff.Priority && i > cutoff.Index))
             {
@@ -265,6 +272,7 @@ public sealed class SoundMixer : EngineSystem
             }
             var (l, r) = GainsOf(s, v.Scale);
             audible++;
+            Track(v.Clip);
             if (v.Render(output, frames, StepOf(s, v.Clip!), l, r))
             {
                 FreeOneShot(v);
@@ -285,6 +293,73 @@ public sealed class SoundMixer : EngineSystem
         AudibleVoices = audible;
         App.AudioOutput.Write(output);
         FramesWritten += frames;
+        if (--stepsToSweep <= 0)
+        {
+            stepsToSweep = StepsPerSweep;
+            ReleaseIdleStreams();
+        }
+    }
+
+    /// <summary>Puts a streamed short clip on the list of streams to release once no voice holds it.</summary>
+    private void Track(SoundClip? clip)
+    {
+        if (clip?.StreamIfAny is { ReleasesWhenIdle: true } stream && stream.Sweeper != this)
+        {
+            stream.Sweeper = this;
+            played.Add(stream);
+        }
+    }
+
+    /// <summary>
+    /// Lets the streamed short clips played here that no voice holds, playing or paused, drop their decoders and
+    /// the blocks between their first and last.
+    /// </summary>
+    internal void ReleaseIdleStreams()
+    {
+        if (played.Count == 0)
+        {
+            return;
+        }
+        var sweep = ++sweeps;
+        foreach (var s in sources)
+        {
+            if (s.IsStarted)
+            {
+                Mark(s.Voice.Clip, sweep);
+            }
+        }
+        foreach (var v in oneShots)
+        {
+            if (v.InUse)
+            {
+                Mark(v.Clip, sweep);
+            }
+        }
+        foreach (var t in tails)
+        {
+            if (t.InUse)
+            {
+                Mark(t.Clip, sweep);
+            }
+        }
+        for (var i = played.Count - 1; i >= 0; i--)
+        {
+            var stream = played[i];
+            if (stream.PlayedAtSweep != sweep)
+            {
+                stream.Release();
+                stream.Sweeper = null;
+                played.RemoveAt(i);
+            }
+        }
+    }
+
+    private static void Mark(SoundClip? clip, int sweep)
+    {
+        if (clip?.StreamIfAny is { } stream)
+        {
+            stream.PlayedAtSweep = sweep;
+        }
     }
 
     /// <summary>

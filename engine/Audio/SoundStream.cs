@@ -10,6 +10,8 @@ namespace Meadow.Engine;
 /// that the next block is ready before it is heard whichever way the clip plays. A block that is not ready when it is
 /// read is decoded there and then: late, but the samples are the same. Going forwards, one decoder reads on from
 /// block to block; a block behind it is reached by reading again from the start.
+/// A stream that lets go when idle (a spoken line or an effect) drops its decoder and every block but the first and
+/// the last once the mixer finds no voice playing it, so that a clip heard once costs no more than one never heard.
 /// </summary>
 internal sealed class SoundStream
 {
@@ -20,6 +22,7 @@ internal sealed class SoundStream
     public const int CachedBlocks = 4;
 
     private readonly byte[] file;
+    private readonly bool releaseWhenIdle;
     private readonly int blockFrames;
     private readonly int blockSamples;
     private readonly object decoding = new();
@@ -30,19 +33,49 @@ internal sealed class SoundStream
     private long[] used = [];
     private long tick;
 
+    // Set when the stream let go of its blocks and nothing has read it since, so that a block asked of the
+    // background decoder just before is not decoded for nobody.
+    private volatile bool idle;
+
     // The block the mixer read last, for the next sample's sake; only the mixing thread touches these.
     private int current = -1;
     private short[] currentBlock = [];
 
-    public SoundStream(byte[] file, int channels, int blockFrames = DefaultBlockFrames)
+    /// <param name="releaseWhenIdle">
+    /// Lets the mixer drop the decoder and the blocks between the first and the last (<see cref="Release"/>) whenever
+    /// it finds no voice playing the stream.
+    /// </param>
+    public SoundStream(byte[] file, int channels, int blockFrames = DefaultBlockFrames, bool releaseWhenIdle = false)
     {
         this.file = file;
+        this.releaseWhenIdle = releaseWhenIdle;
         Channels = channels;
         this.blockFrames = blockFrames;
         blockSamples = blockFrames * channels;
     }
 
     public int Channels { get; }
+
+    /// <summary>True for a stream that the mixer lets go of its blocks between plays.</summary>
+    public bool ReleasesWhenIdle => releaseWhenIdle;
+
+    /// <summary>The mixer that has the stream on its list of streams to release; set by that mixer only.</summary>
+    internal object? Sweeper;
+
+    /// <summary>The last sweep of <see cref="Sweeper"/> that found a voice holding the stream.</summary>
+    internal int PlayedAtSweep;
+
+    /// <summary>True while the stream has a decoder open.</summary>
+    internal bool HasDecoder
+    {
+        get
+        {
+            lock (decoding)
+            {
+                return reader is not null;
+            }
+        }
+    }
 
     /// <summary>Frames per channel, known once the stream is open.</summary>
     public int Frames { get; private set; }
@@ -100,6 +133,8 @@ internal sealed class SoundStream
                 blocks[0] = kept[0];
                 blocks[count - 1] = last;
             }
+            // The reading buffer is made again by the first block decoded after these.
+            scratch = null;
         }
     }
 
@@ -139,6 +174,7 @@ internal sealed class SoundStream
     /// <summary>The samples of block <paramref name="k"/>, decoded now when they are not there yet.</summary>
     private short[] Block(int k, bool prefetch = true)
     {
+        idle = false;
         var b = Volatile.Read(ref blocks[k]);
         if (b is null)
         {
@@ -165,9 +201,12 @@ internal sealed class SoundStream
     /// <summary>Decodes block <paramref name="k"/> unless it is there already; on the background decoder.</summary>
     internal void Fill(int k)
     {
-        if (k < blocks.Length && Volatile.Read(ref blocks[k]) is null)
+        lock (decoding)
         {
-            Decode(k);
+            if (!idle && k < blocks.Length && blocks[k] is null)
+            {
+                Decode(k);
+            }
         }
     }
 
@@ -242,6 +281,28 @@ internal sealed class SoundStream
             }
             Volatile.Write(ref blocks[oldest], null);
         }
+    }
+
+    /// <summary>
+    /// Drops the decoder, its reading buffer and every block but the first and the last; a later read decodes them
+    /// again. Called on the thread that reads the samples.
+    /// </summary>
+    public void Release()
+    {
+        lock (decoding)
+        {
+            idle = true;
+            reader?.Dispose();
+            reader = null;
+            readerFrame = -1;
+            scratch = null;
+            for (var i = 1; i < blocks.Length - 1; i++)
+            {
+                Volatile.Write(ref blocks[i], null);
+            }
+        }
+        current = -1;
+        currentBlock = [];
     }
 
     /// <summary>Reads past one block; false at the stream's end.</summary>

@@ -86,7 +86,67 @@ public class StreamedSoundTests
     }
 
     [Fact]
-    public void The_music_and_the_ambience_loops_are_streamed_and_the_spoken_lines_kept_whole()
+    public void A_short_streamed_clip_keeps_its_blocks_while_held_lets_go_after_and_sounds_the_same_each_play()
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(Fixtures, "tone.ogg"));
+        var header = OggFile.ReadHeader(bytes);
+
+        // Played a while, paused across a sweep, played to its end, swept, and played again.
+        (float[] Left, float[] Right)[] Play(SoundClip clip, Action<int> afterPart)
+        {
+            using var run = Headless.Start();
+            var mixer = run.App.System<SoundMixer>();
+            var source = Sound.Source(clip);
+            source.Play();
+            var parts = new (float[], float[])[3];
+            parts[0] = Sound.Record(run, 6);
+            source.Pause();
+            mixer.ReleaseIdleStreams();
+            afterPart(0);
+            source.UnPause();
+            parts[1] = Sound.Record(run, 40);
+            mixer.ReleaseIdleStreams();
+            afterPart(1);
+            source.Play();
+            parts[2] = Sound.Record(run, 40);
+            mixer.ReleaseIdleStreams();
+            afterPart(2);
+            return parts;
+        }
+
+        var whole = SoundClip.Deferred("tone", header, () => OggFile.Decode(bytes), startNow: false, compact: true);
+        var expected = Play(whole, _ => { });
+
+        var line = SoundClip.Streamed("tone", header, bytes, startNow: true, BlockFrames, releaseWhenIdle: true);
+        var stream = line.Stream!;
+        Assert.Equal(2, stream.BlocksHeld);
+        var heard = Play(line, part =>
+        {
+            if (part == 0)
+            {
+                // A paused voice still holds the clip: what it reads next is kept.
+                Assert.True(stream.HasDecoder);
+                Assert.True(stream.BlocksHeld > 2);
+                return;
+            }
+            Assert.False(stream.HasDecoder);
+            Assert.Equal(2, stream.BlocksHeld);
+            // A block asked of the background decoder before the clip let go is not decoded for nobody.
+            stream.Fill(5);
+            Assert.Equal(2, stream.BlocksHeld);
+        });
+
+        Assert.True(Sound.Peak(expected[0].Left) > 0.4f);
+        Assert.True(Sound.Peak(expected[2].Left) > 0.4f);
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Assert.Equal(expected[i].Left, heard[i].Left);
+            Assert.Equal(expected[i].Right, heard[i].Right);
+        }
+    }
+
+    [Fact]
+    public void The_music_and_the_spoken_lines_are_streamed_the_lines_letting_go_when_idle_and_the_shortest_effects_kept_whole()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !Directory.Exists(Path.Combine(dir.FullName, "assets", "resources", "Sounds")))
@@ -97,10 +157,16 @@ public class StreamedSoundTests
         var sounds = Path.Combine(dir.FullName, "assets", "resources", "Sounds");
 
         var music = SoundFiles.Load(Path.Combine(sounds, "NonLanguage", "mainMusic.ogg"))!;
-        var line = SoundFiles.Load(Directory.EnumerateFiles(Path.Combine(sounds, "MultiLanguage", "English"), "*.ogg").First())!;
+        var lines = Directory.EnumerateFiles(Path.Combine(sounds, "MultiLanguage", "English"), "*.ogg")
+            .Select(f => SoundFiles.Load(f)!).Where(c => c.samples > SoundFiles.StreamShortLongerThanFrames).ToList();
+        var click = SoundFiles.Load(Path.Combine(sounds, "NonLanguage", "Button - Click.ogg"))!;
 
         Assert.True(music.IsStreamed);
         Assert.True(music.length > 50f);
-        Assert.False(line.IsStreamed);
+        Assert.False(music.StreamIfAny!.ReleasesWhenIdle);
+        Assert.NotEmpty(lines);
+        Assert.All(lines, l => Assert.True(l.StreamIfAny is { ReleasesWhenIdle: true }));
+        Assert.False(click.IsStreamed);
+        Assert.True(click.samples <= SoundFiles.StreamShortLongerThanFrames);
     }
 }
