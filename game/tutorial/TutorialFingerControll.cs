@@ -27,10 +27,10 @@ public sealed class TutorialFingerControll : Component
     private readonly Dictionary<TutorialPrimitiveBase, FingerTutorial> chains = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
-    /// Reads the finger's template when the scene starts, once a run: it is a cut-out with every animation of the hand,
-    /// too much to build in the middle of a frame when the finger first shows.
+    /// Readies the finger when the scene starts: its template (read once a run) is a cut-out with every animation of
+    /// the hand, and it and its copy are too much to build in the middle of a frame when the finger first shows.
     /// </summary>
-    protected override void Start() => _ = FingerManager.fingerTemplate;
+    protected override void Start() => FingerManager.Ready();
 
     public void ClearPoints()
     {

@@ -444,9 +444,14 @@ public class FingerTests
         });
         using var _ = game;
         driver.AddTutorialPoints(game.Find("Badge1")!.transform);
+        // The scene's start left a finger ready, hidden, for the first showing to take.
+        var ready = Assert.Single(FingerManager.fingerList);
+        Assert.True(ready.isAvaliable);
+        Assert.False(ready.sceneObject.activeSelf);
         driver.StartTutorial();
         game.Run(0.2f);
         var first = driver.finger!;
+        Assert.Same(ready, first.finger);
         for (var i = 0; i < 4; i++)
         {
             // The tap lasts 0.8 s and comes again half a second after it ends.
