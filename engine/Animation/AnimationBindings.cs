@@ -17,6 +17,10 @@ internal sealed class AnimationBindings
     private readonly Dictionary<string, EventReceiver[]> receivers = new(StringComparer.Ordinal);
     private readonly List<Channel> channels = [];
     private readonly List<PictureChannel> pictures = [];
+    private float[] staged = [];
+    private bool[] isStaged = [];
+    private Picture?[] stagedPictures = [];
+    private bool[] isPictureStaged = [];
 
     public AnimationBindings(SceneObject root)
     {
@@ -82,6 +86,47 @@ internal sealed class AnimationBindings
     /// </summary>
     public void Apply(PoseBuffer pose, float layerWeight, bool writeRest)
     {
+        BeginPose();
+        Stage(pose, layerWeight, writeRest);
+        EndPose();
+    }
+
+    /// <summary>
+    /// Starts a pose built from several layers (<see cref="Stage"/>, lowest first) and written once by
+    /// <see cref="EndPose"/>: a value that a lower layer puts back to rest and a higher one sets again is not written
+    /// twice a frame, so an object switched on by the upper layer is not switched off and on again each frame.
+    /// </summary>
+    public void BeginPose()
+    {
+        EnsureStaging();
+        Array.Clear(isStaged, 0, channels.Count);
+        Array.Clear(isPictureStaged, 0, pictures.Count);
+    }
+
+    /// <summary>Room for a staged value of every channel; channels bound since the pose began start unstaged.</summary>
+    private void EnsureStaging()
+    {
+        if (staged.Length < channels.Count)
+        {
+            var n = Math.Max(channels.Count, staged.Length * 2);
+            Array.Resize(ref staged, n);
+            Array.Resize(ref isStaged, n);
+        }
+        if (stagedPictures.Length < pictures.Count)
+        {
+            var n = Math.Max(pictures.Count, stagedPictures.Length * 2);
+            Array.Resize(ref stagedPictures, n);
+            Array.Resize(ref isPictureStaged, n);
+        }
+    }
+
+    /// <summary>
+    /// Lays one layer's pose over the values staged by the layers below it (or over the values there now), as
+    /// <see cref="Apply"/> writes them.
+    /// </summary>
+    public void Stage(PoseBuffer pose, float layerWeight, bool writeRest)
+    {
+        EnsureStaging();
         for (var i = 0; i < channels.Count; i++)
         {
             var c = channels[i];
@@ -90,20 +135,20 @@ internal sealed class AnimationBindings
             {
                 if (writeRest)
                 {
-                    c.WriteIfChanged(c.Rest);
+                    Set(i, c.Rest);
                 }
                 continue;
             }
             var value = pose.Sum[i] / w;
             var cover = MathF.Min(w, 1f) * layerWeight;
-            var under = writeRest ? c.Rest : c.Read();
+            var under = writeRest ? c.Rest : isStaged[i] ? staged[i] : c.Read();
             if (c.Discrete)
             {
-                c.WriteIfChanged(cover >= 0.5f ? value : under);
+                Set(i, cover >= 0.5f ? value : under);
             }
             else
             {
-                c.WriteIfChanged(under + ((value - under) * cover));
+                Set(i, under + ((value - under) * cover));
             }
         }
         for (var i = 0; i < pictures.Count; i++)
@@ -114,19 +159,50 @@ internal sealed class AnimationBindings
             {
                 if (writeRest)
                 {
-                    p.Write(p.Rest);
+                    SetPicture(i, p.Rest);
                 }
                 continue;
             }
             if (w * layerWeight >= 0.5f)
             {
-                p.Write(pose.Pictures[i]);
+                SetPicture(i, pose.Pictures[i]);
             }
             else if (writeRest)
             {
-                p.Write(p.Rest);
+                SetPicture(i, p.Rest);
             }
         }
+    }
+
+    /// <summary>Writes the values staged since <see cref="BeginPose"/>, each once and only where it changes.</summary>
+    public void EndPose()
+    {
+        for (var i = 0; i < channels.Count; i++)
+        {
+            if (isStaged[i])
+            {
+                channels[i].WriteIfChanged(staged[i]);
+            }
+        }
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            if (isPictureStaged[i])
+            {
+                pictures[i].Write(stagedPictures[i]);
+            }
+        }
+    }
+
+    private void Set(int channel, float value)
+    {
+        staged[channel] = value;
+        isStaged[channel] = true;
+    }
+
+    private void SetPicture(int channel, Picture? picture)
+    {
+        stagedPictures[channel] = picture;
+        isPictureStaged[channel] = true;
     }
 
     /// <summary>Calls an event's delegate, or the methods of its name on the root's components.</summary>

@@ -183,6 +183,7 @@ public sealed class AnimationState
             bindings.Map(animations[i].Clip);
         }
         var count = Math.Max(1, tracks.Count);
+        bindings.BeginPose();
         for (var i = 0; i < count; i++)
         {
             var entry = i < tracks.Count ? tracks[i] : null;
@@ -193,9 +194,10 @@ public sealed class AnimationState
             }
             if (i == 0 || entry is not null)
             {
-                bindings.Apply(pose, 1f, writeRest: i == 0);
+                bindings.Stage(pose, 1f, writeRest: i == 0);
             }
         }
+        bindings.EndPose();
     }
 
     private SkeletonAnimationInfo? Find(string animationName)

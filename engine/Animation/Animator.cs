@@ -127,10 +127,12 @@ public sealed class Animator : Component, IClockAnimated
         {
             layers[i].Advance(this, bindings, deltaTime * speed);
         }
+        bindings.BeginPose();
         for (var i = 0; i < layers.Length; i++)
         {
             layers[i].Apply(bindings, first: i == 0);
         }
+        bindings.EndPose();
     }
 
     void IClockAnimated.Advance(Clock clock) =>

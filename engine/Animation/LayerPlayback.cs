@@ -110,7 +110,7 @@ internal sealed class LayerPlayback
         }
     }
 
-    /// <summary>Samples the layer's pose and writes it.</summary>
+    /// <summary>Samples the layer's pose and stages it over the layers below (see <see cref="AnimationBindings.BeginPose"/>).</summary>
     public void Apply(AnimationBindings bindings, bool first)
     {
         pose.Reset(bindings.Count, bindings.PictureCount);
@@ -127,7 +127,7 @@ internal sealed class LayerPlayback
         {
             nextClip.Sample(bindings, pose, nextClip.LocalTime(NextTime, next.isLooping), w);
         }
-        bindings.Apply(pose, first ? 1f : Weight, writeRest: first);
+        bindings.Stage(pose, first ? 1f : Weight, writeRest: first);
     }
 
     private static void FireEvents(AnimationClip clip, AnimationBindings bindings, float from, float to, AnimatorState state)

@@ -290,19 +290,23 @@ internal static class SoundDecoder
     /// <summary>True while clips or blocks wait for the decoder or are being decoded.</summary>
     public static bool Busy => Volatile.Read(ref waiting) > 0;
 
-    public static void Queue(Lazy<Array> clip) => Add(Pending, clip, 0);
+    public static void Queue(Lazy<Array> clip) => Add(Pending, new WeakReference<object>(clip), 0);
 
-    /// <summary>Queues the decoding of one block of a streamed clip, ahead of the clips decoded whole.</summary>
-    public static void Queue(SoundStream stream, int block) => Add(Blocks, stream, block);
+    /// <summary>
+    /// Queues the decoding of one block of a streamed clip, ahead of the clips decoded whole. The stream's own weak
+    /// reference is queued, since a playing clip asks for its next blocks every few tenths of a second.
+    /// </summary>
+    public static void Queue(SoundStream stream, int block) => Add(Blocks, stream.QueuedAs, block);
 
-    private static void Add(System.Collections.Concurrent.BlockingCollection<(WeakReference<object>, int)> queue, object work, int block)
+    private static void Add(System.Collections.Concurrent.BlockingCollection<(WeakReference<object>, int)> queue,
+        WeakReference<object> work, int block)
     {
         if (Interlocked.Exchange(ref started, 1) == 0)
         {
             new Thread(Work) { IsBackground = true, Name = "Sound decoder", Priority = ThreadPriority.BelowNormal }.Start();
         }
         Interlocked.Increment(ref waiting);
-        queue.Add((new WeakReference<object>(work), block));
+        queue.Add((work, block));
     }
 
     private static void Work()

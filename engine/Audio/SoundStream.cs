@@ -52,7 +52,11 @@ internal sealed class SoundStream
         Channels = channels;
         this.blockFrames = blockFrames;
         blockSamples = blockFrames * channels;
+        QueuedAs = new WeakReference<object>(this);
     }
+
+    /// <summary>How the background decoder's queue holds this stream: weakly, so that a clip let go of is not kept.</summary>
+    internal WeakReference<object> QueuedAs { get; }
 
     public int Channels { get; }
 

@@ -196,12 +196,23 @@ public sealed class Picture : Raster
         }
         whole.Parts = parts;
         whole.IsSoft = root.Attribute("data-soft")?.Value == "true";
-        PartBounds.Find(parts);
+        if (parts.Count == 0)
+        {
+            PictureReader.ReadDrawing(whole);
+        }
+        else
+        {
+            // A cut-out shows its parts; its whole drawing is read only if it is ever drawn whole.
+            PictureReader.FindBounds(parts);
+        }
         return whole;
     }
 
     /// <summary>Finds the bounds (and reads the drawing) of this part now, on the calling thread, if not yet done.</summary>
     internal void FindBounds() => _ = viewBox.Value;
+
+    /// <summary>Reads the SVG into a drawing now, on the calling thread, if not yet done.</summary>
+    internal void ReadDrawing() => _ = picture.Value;
 
     /// <summary>The document with the defs and only the given top-level group, shown.</summary>
     private static string PartDocument(XElement root, XElement group)
@@ -273,44 +284,67 @@ public sealed class Picture : Raster
 }
 
 /// <summary>
-/// Finds the bounds of cut-out parts on one background thread below normal priority, in the order their pictures were
-/// read, so that a part first shown in the middle of a scene (a blink, a hint hand) finds them ready instead of
-/// drawing the part on the main thread to find them. A part wanted before its turn finds its bounds itself.
+/// Reads pictures ahead on one background thread below normal priority, in the order they were loaded: the bounds of
+/// cut-out parts, found by drawing them, and the drawing of a plain picture. A part first shown in the middle of a
+/// scene (a blink, a hint hand) then finds its bounds ready, and a picture first seen in the middle of a scene (a tree
+/// a pan of the camera comes to, a gust) finds its SVG read, instead of either being done on the main thread while the
+/// frame waits. A picture wanted before its turn reads itself.
 /// </summary>
-internal static class PartBounds
+internal static class PictureReader
 {
-    private static readonly System.Collections.Concurrent.BlockingCollection<IReadOnlyList<PicturePart>> Queue = new();
+    private static readonly System.Collections.Concurrent.BlockingCollection<object> Queue = new();
     private static readonly Lazy<Thread> Worker = new(() =>
     {
-        var t = new Thread(Run) { IsBackground = true, Name = "Part bounds", Priority = ThreadPriority.BelowNormal };
+        var t = new Thread(Run) { IsBackground = true, Name = "Picture reader", Priority = ThreadPriority.BelowNormal };
         t.Start();
         return t;
     });
 
-    public static void Find(IReadOnlyList<PicturePart> parts)
+    /// <summary>Queues the finding of the parts' bounds.</summary>
+    public static void FindBounds(IReadOnlyList<PicturePart> parts)
     {
         if (parts.Count == 0)
         {
             return;
         }
-        Queue.Add(parts);
+        Add(parts);
+    }
+
+    /// <summary>Queues the reading of a plain picture's drawing.</summary>
+    public static void ReadDrawing(Picture picture) => Add(picture);
+
+    private static void Add(object work)
+    {
+        Queue.Add(work);
         _ = Worker.Value;
     }
 
     private static void Run()
     {
-        foreach (var parts in Queue.GetConsumingEnumerable())
+        foreach (var work in Queue.GetConsumingEnumerable())
         {
-            foreach (var part in parts)
+            try
             {
-                try
+                if (work is Picture picture)
                 {
-                    part.Picture.FindBounds();
+                    picture.ReadDrawing();
+                    continue;
                 }
-                catch (Exception)
+                foreach (var part in (IReadOnlyList<PicturePart>)work)
                 {
-                    // The same failure reaches whoever shows the part, and is reported there.
+                    try
+                    {
+                        part.Picture.FindBounds();
+                    }
+                    catch (Exception)
+                    {
+                        // The same failure reaches whoever shows the part, and is reported there.
+                    }
                 }
+            }
+            catch (Exception)
+            {
+                // The same failure reaches whoever draws the picture, and is reported there.
             }
         }
     }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -15,7 +16,8 @@ internal sealed class World
     private readonly UpdateList updaters = new();
     private readonly UpdateList lateUpdaters = new();
     private readonly UpdateList fixedUpdaters = new();
-    private readonly List<Component> pendingStart = [];
+    private List<Component> pendingStart = [];
+    private List<Component> startBatch = [];
     private readonly List<EngineObject> destroyQueue = [];
     private readonly List<(EngineObject Obj, float At)> delayedDestroys = [];
     private readonly List<Component> awakeQueue = [];
@@ -137,25 +139,48 @@ internal sealed class World
         {
             return;
         }
-        foreach (var c in o.components.ToArray())
+        // The walk goes over copies: a component's OnEnable or OnDisable may add or remove components and children.
+        // The copies are pooled, since switching a part on or off happens while a scene plays.
+        var componentCount = o.components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(componentCount);
+        o.components.CopyTo(components);
+        try
         {
-            if (c is Transform || (buildDepth > 0 && !c.awoken))
+            for (var i = 0; i < componentCount; i++)
             {
-                continue;
-            }
-            if (nowActive)
-            {
-                Activate(c);
-            }
-            else
-            {
-                Deactivate(c);
-                c.StopAllRoutines();
+                var c = components[i];
+                if (c is Transform || (buildDepth > 0 && !c.awoken))
+                {
+                    continue;
+                }
+                if (nowActive)
+                {
+                    Activate(c);
+                }
+                else
+                {
+                    Deactivate(c);
+                    c.StopAllRoutines();
+                }
             }
         }
-        foreach (var child in o.transform.children.ToArray())
+        finally
         {
-            Walk(child.sceneObject, nowActive);
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        }
+        var childCount = o.transform.children.Count;
+        var children = ArrayPool<Transform>.Shared.Rent(childCount);
+        o.transform.children.CopyTo(children);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+            {
+                Walk(children[i].sceneObject, nowActive);
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
         }
     }
 
@@ -237,8 +262,22 @@ internal sealed class World
         {
             return;
         }
-        var batch = pendingStart.ToArray();
-        pendingStart.Clear();
+        // The two lists trade places: what the starts enable waits for the next frame, as it would in a copy.
+        var batch = pendingStart;
+        pendingStart = startBatch;
+        startBatch = batch;
+        try
+        {
+            StartAll(batch);
+        }
+        finally
+        {
+            batch.Clear();
+        }
+    }
+
+    private static void StartAll(List<Component> batch)
+    {
         foreach (var c in batch)
         {
             if (c.started || c.IsDestroyed)

@@ -155,16 +155,29 @@ public sealed class ParticleSystem : Component
     /// <summary>Whether this system (and, unless told otherwise, one below it) has particles or will emit more.</summary>
     public bool IsAlive(bool withChildren = true)
     {
-        if (isAlive)
+        // Asked every frame by whoever waits for an effect to end, so it walks the children without a closure.
+        return isAlive || (withChildren && AnyChildAlive(transform));
+    }
+
+    private static bool AnyChildAlive(Transform parent)
+    {
+        for (var i = 0; i < parent.childCount; i++)
         {
-            return true;
+            var child = parent.GetChild(i);
+            var components = child.sceneObject.Components;
+            for (var k = 0; k < components.Count; k++)
+            {
+                if (components[k] is ParticleSystem { IsDestroyed: false, isAlive: true })
+                {
+                    return true;
+                }
+            }
+            if (AnyChildAlive(child))
+            {
+                return true;
+            }
         }
-        var alive = false;
-        if (withChildren)
-        {
-            ForChildren(transform, c => alive |= c.isAlive);
-        }
-        return alive;
+        return false;
     }
 
     /// <summary>Emits particles now, whether or not the system plays.</summary>
@@ -266,11 +279,13 @@ public sealed class ParticleSystem : Component
     /// <summary>Runs an action on every particle system below a transform.</summary>
     private static void ForChildren(Transform parent, Action<ParticleSystem> action)
     {
-        foreach (var child in parent.Children)
+        for (var i = 0; i < parent.childCount; i++)
         {
-            foreach (var c in child.sceneObject.Components)
+            var child = parent.GetChild(i);
+            var components = child.sceneObject.Components;
+            for (var k = 0; k < components.Count; k++)
             {
-                if (c is ParticleSystem ps && !ps.IsDestroyed)
+                if (components[k] is ParticleSystem ps && !ps.IsDestroyed)
                 {
                     action(ps);
                 }

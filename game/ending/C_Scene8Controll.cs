@@ -59,6 +59,8 @@ public sealed class C_Scene8Controll : Component
         }
         var steps = (camera.orthographicSize - EndSize) / s;
         var d = steps > 0 ? Vector3.Distance(mv_camera.transform.position, mv_end_camera_pos) / steps : 0;
+        // One wait serves every step of the zoom.
+        var wait = new WaitForSeconds(s);
         while (camera.orthographicSize > EndSize)
         {
             var at = mv_camera.transform.position;
@@ -66,7 +68,7 @@ public sealed class C_Scene8Controll : Component
             var length = to.Length();
             mv_camera.transform.position = length <= d || length == 0 ? mv_end_camera_pos : at + (to / length * d);
             camera.orthographicSize -= s;
-            yield return new WaitForSeconds(s);
+            yield return wait;
         }
     }
 

@@ -100,11 +100,13 @@ public sealed class C_CutSceneControll : Component
             {
                 var each = Vector3.Distance(mv_camera.transform.position, mv_end_camera_pos) / steps;
                 mv_camera.transform.MoveY(-1, steps * step);
+                // One wait serves every step of the zoom.
+                var wait = new WaitForSeconds(step);
                 while (mv_camera.orthographicSize > ZoomedSize)
                 {
                     mv_camera.transform.position = C_Scene0Contoll.MoveTowards(mv_camera.transform.position, mv_end_camera_pos, each);
                     mv_camera.orthographicSize -= step;
-                    yield return new WaitForSeconds(step);
+                    yield return wait;
                 }
             }
         }

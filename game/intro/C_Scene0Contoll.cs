@@ -96,11 +96,13 @@ public sealed class C_Scene0Contoll : Component
             yield break;
         }
         var each = Vector3.Distance(mv_camera.transform.position, target) / steps;
+        // One wait serves every step of the zoom.
+        var wait = new WaitForSeconds(step);
         while (camera.orthographicSize > targetSize)
         {
             mv_camera.transform.position = MoveTowards(mv_camera.transform.position, target, each);
             camera.orthographicSize -= step;
-            yield return new WaitForSeconds(step);
+            yield return wait;
         }
     }
 

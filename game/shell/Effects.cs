@@ -220,13 +220,38 @@ internal sealed class EffectLife : Component
 {
     protected override void Update()
     {
-        foreach (var ps in GetComponentsInChildren<ParticleSystem>())
+        if (!AnyAlive(sceneObject))
         {
-            if (ps.IsAlive(false))
+            Destroy(sceneObject);
+        }
+    }
+
+    /// <summary>
+    /// Whether a system on the object or below it (through active objects, as the systems in children are found) has
+    /// a piece left or more to come; looked at every frame, so without making a list of them.
+    /// </summary>
+    private static bool AnyAlive(SceneObject o)
+    {
+        if (!o.activeSelf)
+        {
+            return false;
+        }
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ParticleSystem { IsDestroyed: false } ps && ps.IsAlive(false))
             {
-                return;
+                return true;
             }
         }
-        Destroy(sceneObject);
+        var t = o.transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            if (AnyAlive(t.GetChild(i).sceneObject))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

@@ -63,6 +63,30 @@ public static class FingerManager
         return found;
     }
 
+    /// <summary>
+    /// Reads the template and leaves a free finger, hidden, in the current scene, so that the first gesture shown
+    /// builds nothing in the middle of a frame.
+    /// </summary>
+    public static void Ready()
+    {
+        var s = S;
+        if (s.fingerTemplate is null)
+        {
+            return;
+        }
+        foreach (var f in s.fingerList)
+        {
+            if (f && f.isAvaliable)
+            {
+                return;
+            }
+        }
+        var finger = CreateNewFinger();
+        finger.Release();
+        // A step of no time binds the hand's animations to the copy's parts; it leaves the hand at rest.
+        finger.skeleton?.Update(0);
+    }
+
     public static Finger CreateNewFinger()
     {
         var s = S;

@@ -23,7 +23,20 @@ public sealed class TutorialFingerControll : Component
     public List<TutorialPrimitiveBase>? tutorials;
     public int currentTargetsAreys;
 
-    public void ClearPoints() => tutorials = [];
+    /// <summary>The chain each gesture was last shown with.</summary>
+    private readonly Dictionary<TutorialPrimitiveBase, FingerTutorial> chains = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Readies the finger when the scene starts: its template (read once a run) is a cut-out with every animation of
+    /// the hand, and it and its copy are too much to build in the middle of a frame when the finger first shows.
+    /// </summary>
+    protected override void Start() => FingerManager.Ready();
+
+    public void ClearPoints()
+    {
+        tutorials = [];
+        chains.Clear();
+    }
 
     public void AddTutorialPoints(Transform point)
     {
@@ -123,14 +136,28 @@ public sealed class TutorialFingerControll : Component
         {
             return;
         }
-        finger = new FingerTutorial(tutorials[n]).OnComplete(() =>
+        var gesture = tutorials[n];
+        // A gesture shown again plays the chain it had, on the same finger while that is free: a chain made anew
+        // each time would hang one more completion on the gesture at every showing.
+        if (chains.TryGetValue(gesture, out var chain) && !chain.IsPlaying && chain.finger && chain.finger.isAvaliable)
         {
-            if (!hided)
-            {
-                readyToPlay = true;
-            }
-        });
+            chain.finger.Ocupy();
+        }
+        else
+        {
+            chain = new FingerTutorial(gesture).OnComplete(OnChainComplete);
+            chains[gesture] = chain;
+        }
+        finger = chain;
         finger.Play();
+    }
+
+    private void OnChainComplete()
+    {
+        if (!hided)
+        {
+            readyToPlay = true;
+        }
     }
 
     protected override void Update()

@@ -86,8 +86,16 @@ public sealed class NotificationPlugin : IPluginClass
         {
             var list = Saved();
             var now = Now();
-            var due = list.Where(n => Due(n) <= now).ToList();
-            if (due.Count == 0)
+            // Asked twice a second: nothing is allocated while nothing is due.
+            List<JsonObject>? due = null;
+            foreach (var n in list)
+            {
+                if (Due(n) <= now)
+                {
+                    (due ??= []).Add(n);
+                }
+            }
+            if (due is null)
             {
                 return [];
             }

@@ -105,9 +105,10 @@ public sealed class NotificationToast : Component
             nextCheck = now + CheckSeconds;
             if (NotificationPlugin.Current is { } plugin)
             {
-                foreach (var due in plugin.TakeDue())
+                var due = plugin.TakeDue();
+                for (var i = 0; i < due.Count; i++)
                 {
-                    waiting.Enqueue(due);
+                    waiting.Enqueue(due[i]);
                 }
             }
         }

@@ -55,6 +55,46 @@ public class LifecycleTests
         Assert.Equal(["a:Awake(other=b)", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate"], a.Calls);
     }
 
+    private sealed class Counter : Component
+    {
+        public int Enabled;
+
+        protected internal override void OnEnable() => Enabled++;
+
+        protected internal override void Update()
+        {
+        }
+    }
+
+    [Fact]
+    public void Switching_a_part_off_and_on_again_reaches_its_children_and_allocates_nothing()
+    {
+        SceneObject? part = null;
+        Counter? child = null;
+        using var run = Headless.Start(("Main", _ =>
+        {
+            part = new SceneObject("part");
+            part.AddComponent<Counter>();
+            child = new SceneObject("child", part.transform).AddComponent<Counter>();
+            new SceneObject("picture", part.transform).AddComponent<SpriteRenderer>();
+        }
+        ));
+        run.Step();
+        part!.SetActive(false);
+        part.SetActive(true);
+        Assert.Equal(2, child!.Enabled);
+        Assert.Equal(0, Steady.AllocatedBy(() =>
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                part!.SetActive(false);
+                part.SetActive(true);
+            }
+        }));
+        run.Step();
+        Assert.True(child.isActiveAndEnabled);
+    }
+
     [Fact]
     public void An_exception_in_one_component_is_logged_and_the_frame_goes_on()
     {

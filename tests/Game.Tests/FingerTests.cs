@@ -435,6 +435,38 @@ public class FingerTests
     }
 
     [Fact]
+    public void A_gesture_shown_again_and_again_plays_one_chain_on_one_finger()
+    {
+        var (game, driver) = Driven(d =>
+        {
+            d.timeToFirstShow = 0.1f;
+            d.timeDelta = 0.5f;
+        });
+        using var _ = game;
+        driver.AddTutorialPoints(game.Find("Badge1")!.transform);
+        // The scene's start left a finger ready, hidden, for the first showing to take.
+        var ready = Assert.Single(FingerManager.fingerList);
+        Assert.True(ready.isAvaliable);
+        Assert.False(ready.sceneObject.activeSelf);
+        driver.StartTutorial();
+        game.Run(0.2f);
+        var first = driver.finger!;
+        Assert.Same(ready, first.finger);
+        for (var i = 0; i < 4; i++)
+        {
+            // The tap lasts 0.8 s and comes again half a second after it ends.
+            game.Run(1.3f);
+            Assert.Single(driver.tutorials![0].onCompleteCallbacks);
+            Assert.Same(first, driver.finger);
+            Assert.True(first.IsPlaying);
+            Assert.True(first.finger.sceneObject.activeSelf);
+            Assert.Equal(Above(game, 1, 0.75f), first.finger.transform.position);
+        }
+        Assert.Single(FingerManager.fingerList);
+        Assert.Empty(game.Faults);
+    }
+
+    [Fact]
     public void With_self_hide_a_touch_hides_the_finger_and_letting_go_brings_the_next_gesture()
     {
         var (game, driver) = Driven(d =>

@@ -305,6 +305,51 @@ public class AnimatorTests
             }
         }));
     }
+    private sealed class Switches : Component
+    {
+        public int Enabled;
+        public int Disabled;
+
+        protected internal override void OnEnable() => Enabled++;
+
+        protected internal override void OnDisable() => Disabled++;
+    }
+
+    [Fact]
+    public void A_part_an_upper_layer_keeps_on_stays_on_between_frames_and_costs_nothing()
+    {
+        // The base layer leaves the mouth at rest (off); the talking layer above switches it on every frame.
+        var controller = new ControllerBuilder("talk")
+            .State("idle", new ClipBuilder("idle").Loop().PositionX("", (0, 1)).Active("mouth", (0, false)).Build())
+            .Layer("talk", 1f)
+            .State("talk", new ClipBuilder("talk").Loop().Length(1).Active("mouth", (0, true)).Build())
+            .Build();
+        Animator? animator = null;
+        Switches? mouth = null;
+        using var run = Headless.Start(("Main", _ =>
+        {
+            var o = new SceneObject("fox");
+            var m = new SceneObject("mouth", o.transform);
+            m.SetActive(false);
+            mouth = m.AddComponent<Switches>();
+            animator = o.AddComponent<Animator>();
+            animator.runtimeAnimatorController = controller;
+        }
+        ));
+        run.Step(2);
+        Assert.True(mouth!.sceneObject.activeSelf);
+        var (enabled, disabled) = (mouth.Enabled, mouth.Disabled);
+        run.Step(30);
+        Assert.Equal((enabled, disabled), (mouth.Enabled, mouth.Disabled));
+        Assert.Equal(0, Steady.AllocatedBy(() =>
+        {
+            for (var i = 0; i < 60; i++)
+            {
+                animator!.Update(1f / 60f);
+            }
+        }));
+    }
+
     [Fact]
     public void A_controller_refuses_a_test_its_parameter_cannot_answer()
     {

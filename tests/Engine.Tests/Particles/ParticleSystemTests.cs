@@ -462,6 +462,15 @@ public class ParticleSystemTests
         Assert.Equal(5, smoke.particleCount);
         Assert.False(ps.isAlive);
         Assert.True(ps.IsAlive());
+        Assert.False(ps.IsAlive(withChildren: false));
+        // Whoever waits for an effect to end asks every frame.
+        Assert.Equal(0, Steady.AllocatedBy(() =>
+        {
+            for (var i = 0; i < 60; i++)
+            {
+                Assert.True(ps.IsAlive() && !ps.IsAlive(withChildren: false));
+            }
+        }));
         ps.Clear();
         Assert.False(ps.IsAlive());
     }
