@@ -377,6 +377,7 @@ public sealed class DesktopHost : IDisposable
         DrawableSize = (Options.Width, Options.Height);
         app.Screen.FullScreen = Options.Fullscreen;
         app.Renderer = BuildList;
+        textures.Clock = () => app.Clock.UnscaledTimeExact;
         app.Scenes.SceneUnloaded += _ => textures.SceneUnloaded();
         app.Scenes.SceneLoaded += (_, _) => textures.Prewarm(app);
         if (Options.StartScene is { } startScene)

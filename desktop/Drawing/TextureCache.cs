@@ -28,7 +28,7 @@ internal sealed class TextureCache : IDisposable
     private readonly Dictionary<Raster, List<Entry>> bySource = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Key, Task<Drawn>> background = new(KeyComparer.Instance);
     private readonly ConcurrentQueue<Exception> backgroundErrors = new();
-    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Stopwatch stopwatch = Stopwatch.StartNew();
     private readonly List<Key> misses = [];
     private Texture2D?[] resolved = new Texture2D?[256];
     private Rect[] resolvedTexturePart = new Rect[256];
@@ -36,6 +36,15 @@ internal sealed class TextureCache : IDisposable
     private bool sweepUnusedAfterDraw;
     private double lastSweep;
     private double lastResolve;
+
+    /// <summary>
+    /// The time in seconds that the keeping of unused textures counts in: the run's own unscaled time once the host
+    /// sets it, so that a run stepped faster or slower than real time keeps them as long in its own time; until then
+    /// real time.
+    /// </summary>
+    public Func<double> Clock { get; set; }
+
+    public TextureCache() => Clock = () => stopwatch.Elapsed.TotalSeconds;
 
     /// <summary>The device textures are made on; set once the window is up.</summary>
     public GraphicsDevice? Device { get; set; }
@@ -243,7 +252,7 @@ internal sealed class TextureCache : IDisposable
     /// <summary>The texture for each item of the list, in order; null where a source could not be drawn.</summary>
     public ReadOnlySpan<Texture2D?> Resolve(DrawList list)
     {
-        var now = clock.Elapsed.TotalSeconds;
+        var now = Clock();
         lastResolve = now;
         TakeFinishedBackground();
         var items = list.Items;
@@ -714,7 +723,7 @@ internal sealed class TextureCache : IDisposable
         {
             return;
         }
-        var now = clock.Elapsed.TotalSeconds;
+        var now = Clock();
         long uploaded = 0;
         foreach (var key in finished)
         {
@@ -751,7 +760,7 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Marks the textures used by the frame just drawn.</summary>
     public void FrameDrawn(ReadOnlySpan<Texture2D?> used)
     {
-        var now = clock.Elapsed.TotalSeconds;
+        var now = Clock();
         if (sweepUnusedAfterDraw)
         {
             sweepUnusedAfterDraw = false;
