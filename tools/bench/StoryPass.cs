@@ -14,8 +14,9 @@ namespace Meadow.Bench;
 public sealed class StoryPass(BenchRequest request)
 {
     private readonly List<SceneFigures> figures = [];
-    private readonly List<double> steps = [];
-    private readonly List<double> frames = [];
+    // Room for a scene's figures from the start, so that the tool's own lists do not count in the allocation it measures.
+    private readonly List<double> steps = new(request.Frames);
+    private readonly List<double> frames = new(request.Frames);
     private string? problem;
     private int pass;
     private int index = -1;
