@@ -476,16 +476,9 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// The part of a picture's pixels that has any colour, two pixels larger on each side so that the smoothing of
-    /// its edge is kept whole, as a share of the width and height from the top-left corner; empty when none has.
+    /// The pixels of a picture that have any colour, two pixels more on each side so that the smoothing of its edge
+    /// is kept whole; empty when none has.
     /// </summary>
-    internal static Rect CoveredPart(ReadOnlySpan<byte> pixels, int width, int height)
-    {
-        var c = CoveredPixels(pixels, width, height);
-        return new Rect(c.X0 / (float)width, c.Y0 / (float)height, c.Width / (float)width, c.Height / (float)height);
-    }
-
-    /// <summary>The pixels of <see cref="CoveredPart"/>: empty when none has any colour.</summary>
     internal static PixelRect CoveredPixels(ReadOnlySpan<byte> pixels, int width, int height)
     {
         if (pixels.Length < width * height * 4)

@@ -122,7 +122,7 @@ public class ServicesTests
         {
             pixels[((py * width) + px) * 4 + 3] = 1;
         }
-        var covered = TextureCache.CoveredPart(pixels, width, height);
+        var covered = CoveredShare(pixels, width, height);
         Assert.Equal(new Rect(x / (float)width, y / (float)height, w / (float)width, h / (float)height), covered);
     }
 
@@ -144,7 +144,14 @@ public class ServicesTests
     public void A_picture_coloured_to_its_edges_is_drawn_whole()
     {
         var pixels = Enumerable.Repeat((byte)255, 8 * 8 * 4).ToArray();
-        Assert.Equal(new Rect(0, 0, 1, 1), TextureCache.CoveredPart(pixels, 8, 8));
+        Assert.Equal(new Rect(0, 0, 1, 1), CoveredShare(pixels, 8, 8));
+    }
+
+    /// <summary>The covered pixels of a picture as a share of its width and height from the top-left corner.</summary>
+    private static Rect CoveredShare(byte[] pixels, int width, int height)
+    {
+        var c = TextureCache.CoveredPixels(pixels, width, height);
+        return new Rect(c.X0 / (float)width, c.Y0 / (float)height, c.Width / (float)width, c.Height / (float)height);
     }
 
     [Theory]
