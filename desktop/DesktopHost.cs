@@ -94,6 +94,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Seconds the last drawn step spent building its draw list.</summary>
     public double LastListSeconds { get; private set; }
 
+    /// <summary>
+    /// Bytes allocated on the window's thread by the game's own work in all: its steps, the sound's pump and the
+    /// drawing of its frames, without the window library's loop around them or the handlers of <see cref="FrameDrawn"/>.
+    /// </summary>
+    public long OwnAllocatedBytes { get; private set; }
+
     /// <summary>Whether sound reaches a device.</summary>
     public bool HasSound => sound?.HasDevice == true;
 
@@ -445,6 +451,19 @@ public sealed class DesktopHost : IDisposable
     /// <summary>One turn of the window's loop: window changes, then as many steps as real time asks for.</summary>
     private bool Tick()
     {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        try
+        {
+            return TickWork();
+        }
+        finally
+        {
+            OwnAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    private bool TickWork()
+    {
         var app = App!;
         if (FramesDrawn == 1 && FirstPictureSeconds is null)
         {
@@ -593,6 +612,7 @@ public sealed class DesktopHost : IDisposable
 
     private void DrawFrame()
     {
+        var before = GC.GetAllocatedBytesForCurrentThread();
         var g = game!;
         var device = g.GraphicsDevice;
         if (capturePath is not null)
@@ -636,6 +656,7 @@ public sealed class DesktopHost : IDisposable
         {
             SettledStart.HandBack();
         }
+        OwnAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         FrameDrawn?.Invoke(this);
     }
 

@@ -26,8 +26,9 @@ internal sealed class TextureCache : IDisposable
 
     private readonly Dictionary<Key, Entry> entries = new(KeyComparer.Instance);
     private readonly Dictionary<Raster, List<Entry>> bySource = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Key, Task<Drawn>> background = new(KeyComparer.Instance);
-    private readonly ConcurrentQueue<Exception> backgroundErrors = new();
+    private readonly Dictionary<Key, Job> background = new(KeyComparer.Instance);
+    private readonly Stack<Job> spareJobs = new();
+    private readonly Stack<Entry> spareEntries = new();
     private readonly Stopwatch stopwatch = Stopwatch.StartNew();
     private readonly List<Key> misses = [];
     private Texture2D?[] resolved = new Texture2D?[256];
@@ -111,26 +112,44 @@ internal sealed class TextureCache : IDisposable
             HashCode.Combine(RuntimeHelpers.GetHashCode(k.Source), k.Width, k.Height, k.Version, k.Window);
     }
 
-    /// <param name="texturePart">Where the texture lies in the source's unit square.</param>
-    /// <param name="covered">The part of the source's unit square where the texture has any colour.</param>
-    private sealed class Entry(Key key, Texture2D texture, Rect texturePart, Rect covered)
+    /// <summary>A cached texture and what it stands for; made again from the spares once freed, so a new size costs no entry.</summary>
+    private sealed class Entry
     {
-        public Key Key { get; } = key;
+        public Key Key { get; private set; }
 
-        public Texture2D Texture { get; } = texture;
+        public Texture2D Texture { get; private set; } = null!;
 
         /// <summary>The part of the whole drawing that the entry stands for (<see cref="Key.Part"/>): beyond the texture it is clear.</summary>
-        public Rect Part { get; } = key.Part;
+        public Rect Part { get; private set; }
 
         /// <summary>Where the texture lies in the source's unit square, (0, 0) its top-left corner.</summary>
-        public Rect TexturePart { get; } = texturePart;
+        public Rect TexturePart { get; private set; }
 
         /// <summary>The part of the source's unit square where the texture has any colour.</summary>
-        public Rect Covered { get; } = covered;
+        public Rect Covered { get; private set; }
 
         public long Bytes => (long)Texture.Width * Texture.Height * 4;
 
         public double UsedAt { get; set; }
+
+        /// <param name="texturePart">Where the texture lies in the source's unit square.</param>
+        /// <param name="covered">The part of the source's unit square where the texture has any colour.</param>
+        public Entry Set(Key key, Texture2D texture, Rect texturePart, Rect covered)
+        {
+            Key = key;
+            Texture = texture;
+            Part = key.Part;
+            TexturePart = texturePart;
+            Covered = covered;
+            return this;
+        }
+
+        /// <summary>Lets go of the texture and the source, for the entry's next use.</summary>
+        public void Clear()
+        {
+            Key = default;
+            Texture = null!;
+        }
     }
 
     /// <summary>Whether a source may be drawn off the main thread: pictures and plain colours never change.</summary>
@@ -353,47 +372,58 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     private void DrawMisses(double now)
     {
-        var pixels = new Drawn?[misses.Count];
-        var anywhere = new List<int>();
-        var waiting = new List<(int Index, Task<Drawn> Task)>();
+        if (missPixels.Length < misses.Count)
+        {
+            missPixels = new Drawn?[Math.Max(misses.Count, missPixels.Length * 2)];
+        }
+        var pixels = missPixels;
+        waiting.Clear();
+        var here = -1;
         for (var i = 0; i < misses.Count; i++)
         {
-            if (background.Remove(misses[i], out var task))
+            pixels[i] = null;
+            if (background.Remove(misses[i], out var job))
             {
-                waiting.Add((i, task));
+                waiting.Add((i, job));
             }
             else if (DrawsAnywhere(misses[i].Source))
             {
-                anywhere.Add(i);
+                // One is drawn here and the others by the workers meanwhile.
+                if (here < 0)
+                {
+                    here = i;
+                }
+                else
+                {
+                    waiting.Add((i, Queue(misses[i])));
+                }
             }
             else
             {
                 pixels[i] = Rasterize(misses[i]);
             }
         }
-        if (anywhere.Count == 1)
+        if (here >= 0)
         {
-            pixels[anywhere[0]] = Rasterize(misses[anywhere[0]]);
+            pixels[here] = Rasterize(misses[here]);
         }
-        else if (anywhere.Count > 1)
+        foreach (var (i, job) in waiting)
         {
-            Parallel.ForEach(anywhere, i => pixels[i] = Rasterize(misses[i]));
-        }
-        foreach (var (i, task) in waiting)
-        {
-            try
-            {
-                pixels[i] = task.GetAwaiter().GetResult();
-            }
-            catch (Exception)
+            // A job no worker has begun yet is drawn here rather than waited for.
+            if (job.TryClaim())
             {
                 pixels[i] = Rasterize(misses[i]);
+                job.Finish(null, null);
             }
+            else
+            {
+                job.Wait();
+                // One that failed in the background is drawn again here, and logged if it fails again.
+                pixels[i] = job.Result ?? Rasterize(misses[i]);
+            }
+            Recycle(job);
         }
-        while (backgroundErrors.TryDequeue(out _))
-        {
-            // Drawn again above, and logged there if it fails again.
-        }
+        waiting.Clear();
         for (var i = 0; i < misses.Count; i++)
         {
             if (pixels[i] is { } p)
@@ -401,8 +431,12 @@ internal sealed class TextureCache : IDisposable
                 Add(misses[i], p, now);
                 DrawnAtOnce++;
             }
+            pixels[i] = null;
         }
     }
+
+    private Drawn?[] missPixels = new Drawn?[16];
+    private readonly List<(int Index, Job Job)> waiting = [];
 
     /// <summary>
     /// Starts drawing, in the background, the pictures that the run's sprites will show through its cameras, so that
@@ -554,7 +588,9 @@ internal sealed class TextureCache : IDisposable
         {
             Upload(texture, drawn.Pixels.Span, window.Width, held);
         }
-        var entry = new Entry(key, texture, InSource(key, held), c.IsEmpty ? default : InSource(key, c)) { UsedAt = now };
+        var entry = (spareEntries.TryPop(out var spare) ? spare : new Entry())
+            .Set(key, texture, InSource(key, held), c.IsEmpty ? default : InSource(key, c));
+        entry.UsedAt = now;
         entries[key] = entry;
         if (!bySource.TryGetValue(key.Source, out var sizes))
         {
@@ -671,22 +707,26 @@ internal sealed class TextureCache : IDisposable
 
     private void StartBackground(Key key)
     {
-        if (background.ContainsKey(key))
+        if (!background.ContainsKey(key))
         {
-            return;
+            background[key] = Queue(key);
         }
-        background[key] = Task.Run(() =>
-        {
-            try
-            {
-                return Draw(key);
-            }
-            catch (Exception e)
-            {
-                backgroundErrors.Enqueue(e);
-                throw;
-            }
-        });
+    }
+
+    /// <summary>Hands a picture to the workers, in a job from the spares.</summary>
+    private Job Queue(Key key)
+    {
+        var job = spareJobs.TryPop(out var spare) ? spare : new Job();
+        job.Reset(key);
+        Workers.Queue(job);
+        return job;
+    }
+
+    /// <summary>Puts a job that is done back among the spares.</summary>
+    private void Recycle(Job job)
+    {
+        job.Clear();
+        spareJobs.Push(job);
     }
 
     /// <summary>
@@ -705,9 +745,9 @@ internal sealed class TextureCache : IDisposable
             return;
         }
         finished.Clear();
-        foreach (var (key, task) in background)
+        foreach (var (key, job) in background)
         {
-            if (task.IsCompleted)
+            if (job.IsDone)
             {
                 finished.Add(key);
             }
@@ -725,29 +765,29 @@ internal sealed class TextureCache : IDisposable
             {
                 continue;
             }
-            var task = background[key];
+            var job = background[key];
             background.Remove(key);
-            if (!task.IsCompletedSuccessfully)
+            if (job.Error is { } error)
             {
-                continue;
+                Log.Error("A picture could not be drawn in the background: " + error.Message);
             }
-            if (!key.Source.IsDestroyed && !entries.ContainsKey(key))
+            else if (job.Result is { } drawn)
             {
-                var e = Add(key, task.Result, now);
-                e.UsedAt = now;
-                DrawnInBackground++;
-                uploaded += bytes;
+                if (!key.Source.IsDestroyed && !entries.ContainsKey(key))
+                {
+                    var e = Add(key, drawn, now);
+                    e.UsedAt = now;
+                    DrawnInBackground++;
+                    uploaded += bytes;
+                }
+                else
+                {
+                    drawn.Pixels.Dispose();
+                }
             }
-            else
-            {
-                task.Result.Pixels.Dispose();
-            }
+            Recycle(job);
         }
         finished.Clear();
-        while (backgroundErrors.TryDequeue(out var error))
-        {
-            Log.Error("A picture could not be drawn in the background: " + error.Message);
-        }
     }
 
     /// <summary>Marks the textures used by the frame just drawn.</summary>
@@ -871,13 +911,141 @@ internal sealed class TextureCache : IDisposable
         }
         Bytes -= e.Bytes;
         e.Texture.Dispose();
+        e.Clear();
+        spareEntries.Push(e);
     }
 
     public void Dispose()
     {
+        foreach (var job in background.Values)
+        {
+            // Those not begun are never drawn; what a worker is drawing now is freed by its finalizer.
+            if (job.TryClaim())
+            {
+                job.Finish(null, null);
+            }
+            else if (job.IsDone)
+            {
+                job.Result?.Pixels.Dispose();
+            }
+        }
+        background.Clear();
         foreach (var e in entries.Values.ToArray())
         {
             Remove(e);
+        }
+    }
+
+    /// <summary>
+    /// A picture to draw in the background. Jobs are kept and used again, so starting one allocates nothing; a job
+    /// is queued, then claimed by whoever draws it (a worker, or the main thread that cannot wait), then done.
+    /// </summary>
+    private sealed class Job
+    {
+        private const int Queued = 0, Claimed = 1, Done = 2;
+        private int state = Done;
+
+        public Key Key { get; private set; }
+
+        public Drawn? Result { get; private set; }
+
+        public Exception? Error { get; private set; }
+
+        public bool IsDone => Volatile.Read(ref state) == Done;
+
+        public void Reset(Key key)
+        {
+            Key = key;
+            Result = null;
+            Error = null;
+            Volatile.Write(ref state, Queued);
+        }
+
+        /// <summary>Lets go of what a job that is done held; it stays done until queued again.</summary>
+        public void Clear()
+        {
+            Debug.Assert(IsDone, "Only a job that is done is cleared.");
+            Key = default;
+            Result = null;
+            Error = null;
+        }
+
+        /// <summary>Takes the job for drawing; false when someone else took it first.</summary>
+        public bool TryClaim() => Interlocked.CompareExchange(ref state, Claimed, Queued) == Queued;
+
+        /// <summary>Draws the job on a worker once claimed, and wakes whoever waits for it.</summary>
+        public void Run()
+        {
+            Drawn? result = null;
+            Exception? error = null;
+            try
+            {
+                result = Draw(Key);
+            }
+            catch (Exception e)
+            {
+                error = e;
+            }
+            Finish(result, error);
+        }
+
+        /// <summary>Ends a claimed job with what came of it, and wakes whoever waits for it.</summary>
+        public void Finish(Drawn? result, Exception? error)
+        {
+            lock (this)
+            {
+                Result = result;
+                Error = error;
+                Volatile.Write(ref state, Done);
+                Monitor.PulseAll(this);
+            }
+        }
+
+        /// <summary>Waits until a worker that claimed the job is done with it.</summary>
+        public void Wait()
+        {
+            lock (this)
+            {
+                while (Volatile.Read(ref state) != Done)
+                {
+                    Monitor.Wait(this);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The threads that draw pictures in the background for every cache of the process, one fewer than the cores so
+    /// that the main thread keeps one. They start with the first job.
+    /// </summary>
+    private static class Workers
+    {
+        private static readonly BlockingCollection<Job> Jobs = new(new ConcurrentQueue<Job>());
+        private static int started;
+
+        public static void Queue(Job job)
+        {
+            if (Interlocked.Exchange(ref started, 1) == 0)
+            {
+                var count = Math.Clamp(Environment.ProcessorCount - 1, 1, 16);
+                for (var i = 0; i < count; i++)
+                {
+                    new Thread(Work) { IsBackground = true, Name = "Picture drawing " + (i + 1) }.Start();
+                }
+            }
+            Jobs.Add(job);
+        }
+
+        private static void Work()
+        {
+            foreach (var job in Jobs.GetConsumingEnumerable())
+            {
+                // A job already drawn by the main thread, or queued twice by being used again, is passed by.
+                if (job.TryClaim())
+                {
+                    job.Run();
+                }
+            }
         }
     }
 }

@@ -62,7 +62,10 @@ public struct Color : IEquatable<Color>
 
     public override readonly bool Equals(object? obj) => obj is Color c && Equals(c);
 
-    public override readonly int GetHashCode() => HashCode.Combine(ToHex());
+    // The channels as the bytes of ToHex, so that colours equal within Equals' tolerance almost always hash alike,
+    // without a string made for it.
+    public override readonly int GetHashCode() =>
+        (ToByte(r) << 24) | (ToByte(g) << 16) | (ToByte(b) << 8) | ToByte(a);
 
     public override readonly string ToString() =>
         string.Create(CultureInfo.InvariantCulture, $"RGBA({r:0.###}, {g:0.###}, {b:0.###}, {a:0.###})");

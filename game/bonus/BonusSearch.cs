@@ -162,11 +162,13 @@ public abstract class BonusSearch : Component
     {
         if (!particle)
         {
-            kol = LiveItems().Count;
-            if (kol > 0 && _quantityItem is not null && _quantityItem)
+            var live = LiveCount();
+            if (live > 0 && _quantityItem is not null && _quantityItem && live != shownCount)
             {
-                _quantityItem.text = kol.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                _quantityItem.text = live.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                shownCount = live;
             }
+            kol = live;
         }
 
         if (!particle && PlayTap.Down() is { } hit)
@@ -190,6 +192,23 @@ public abstract class BonusSearch : Component
             particle = true;
         }
         times++;
+    }
+
+    // The count the label was last given, so that an unchanged count is not written (and formatted) every frame.
+    private int shownCount = -1;
+
+    /// <summary>How many entries of <see cref="_scenItem"/> are still there, without making a list of them.</summary>
+    private int LiveCount()
+    {
+        var count = 0;
+        foreach (var item in _scenItem)
+        {
+            if (item is not null && item && !item.IsDestroyed)
+            {
+                count++;
+            }
+        }
+        return count;
     }
 
     /// <summary>The entries of <see cref="_scenItem"/> whose things are still there.</summary>
@@ -325,6 +344,7 @@ public abstract class BonusSearch : Component
         if (_quantityItem is not null && _quantityItem)
         {
             _quantityItem.text = "0";
+            shownCount = 0;
         }
         if (_help is not null && _help)
         {

@@ -37,6 +37,10 @@ public static class PlayTap
     public static Collider2D? Down(Camera? camera = null) =>
         InterfacePointer.SceneTapDown() ? UnderPointer(camera) : null;
 
+    /// <summary>The collider tapped in this frame when it carries <paramref name="tag"/>.</summary>
+    public static Collider2D? DownTagged(Camera? camera, string tag) =>
+        Down(camera) is { } hit && hit.CompareTag(tag) ? hit : null;
+
     /// <summary>The collider tapped in this frame when it carries one of <paramref name="tags"/>.</summary>
     public static Collider2D? DownTagged(Camera? camera, params string[] tags)
     {

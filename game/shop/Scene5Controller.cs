@@ -14,6 +14,9 @@ namespace Meadow.Game;
 /// </summary>
 public sealed class Scene5Controller : Component
 {
+    // A fixed step's wait holds nothing, so the walks and slides share one.
+    private static readonly WaitForFixedUpdate FixedStep = new();
+
     /// <summary>The shelves in the order the camera visits them.</summary>
     public Shelf[] shelves = [];
 
@@ -199,7 +202,7 @@ public sealed class Scene5Controller : Component
             camera?.Translate(new Vector3(0.12f, 0, 0));
             tumbo?.Translate(new Vector3(0.012f, 0, 0));
             shoppingCart?.Translate(new Vector3(-0.12f, 0, 0));
-            yield return new WaitForFixedUpdate();
+            yield return FixedStep;
         }
 
         Walker?.SetInteger("Story", 3);
@@ -237,7 +240,7 @@ public sealed class Scene5Controller : Component
                 var s = Vector3.Lerp(icon.localScale, target.localScale, Math.Clamp(step, 0, 1));
                 icon.localScale = new Vector3(s.X, s.Y, 0);
             }
-            yield return new WaitForFixedUpdate();
+            yield return FixedStep;
         }
         for (var k = 0; k < icons.Count && k < collectedItemsPlane.childCount; k++)
         {
@@ -252,7 +255,7 @@ public sealed class Scene5Controller : Component
         {
             listSprite?.Translate(new Vector3(0, -0.275f, 0));
             collectedItemsPlane?.Translate(new Vector3(0, -0.0125f, 0));
-            yield return new WaitForFixedUpdate();
+            yield return FixedStep;
         }
     }
 
@@ -415,7 +418,7 @@ public sealed class Scene5Controller : Component
             {
                 camera!.position = Vector3.Lerp(camera.position, target, Math.Clamp(step * ((j / 100f) + 1), 0, 1));
             }
-            yield return new WaitForFixedUpdate();
+            yield return FixedStep;
             if (Walker is { } walker)
             {
                 walker.speed = j < 76 ? 1 - (j / 100f) : j / 100f;

@@ -20,10 +20,11 @@ public sealed class BenchToolTests(XvfbDisplay display)
         foreach (var scene in new[] { "Map", "MainMenu" })
         {
             var cells = Cells(rows.Single(r => r.StartsWith($"| {scene} |", StringComparison.Ordinal)));
-            Assert.Equal(11, cells.Count);
+            Assert.Equal(12, cells.Count);
             var figures = cells.Skip(1).Select(c => double.Parse(c, CultureInfo.InvariantCulture)).ToList();
             Assert.All(figures, f => Assert.True(f >= 0, string.Join(" ", cells)));
             Assert.True(figures[3] > 0 && figures[4] >= figures[3] && figures[5] >= figures[4], "frame median <= p99 <= max");
+            Assert.True(figures[7] <= 100, "a share of the frames");
             Assert.True(figures[8] > 0, "the process's memory is read");
         }
         foreach (var measure in new[] { "First picture, game", "First picture, bare window", "Game / bare", "Memory at the menu",

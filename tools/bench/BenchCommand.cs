@@ -25,6 +25,7 @@ public sealed record SceneFigures(
     double FrameP99Ms,
     double FrameMaxMs,
     double AllocatedBytesPerFrame,
+    double AllocatingFrameShare,
     long MemoryBytes,
     long ManagedBytes,
     long TextureBytes);
@@ -196,12 +197,13 @@ public static class BenchCommand
                          $"{request.Frames} frames a scene, window drawn by {GpuName()}");
         o.WriteLine();
         o.WriteLine("| Scene | Load s | Step median ms | Step p99 ms | Frame median ms | Frame p99 ms | Frame max ms | " +
-                    "Alloc KB/frame | Memory MB | Managed MB | Textures MB |");
-        o.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+                    "Alloc KB/frame | Allocating frames % | Memory MB | Managed MB | Textures MB |");
+        o.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var f in pass.Figures)
         {
             o.WriteLine($"| {f.Scene} | {f.LoadSeconds:0.000} | {f.StepMedianMs:0.00} | {f.StepP99Ms:0.00} | " +
                              $"{f.FrameMedianMs:0.00} | {f.FrameP99Ms:0.00} | {f.FrameMaxMs:0.00} | {f.AllocatedBytesPerFrame / 1024:0.0} | " +
+                        $"{100 * f.AllocatingFrameShare:0.0} | " +
                          $"{Mb(f.MemoryBytes)} | {Mb(f.ManagedBytes)} | {Mb(f.TextureBytes)} |");
         }
         o.WriteLine();

@@ -27,6 +27,8 @@ public sealed class StoryPass(BenchRequest request)
     private long lastFrameAt;
     private double loadSeconds;
     private long allocatedAtHalf;
+    private long ownBefore;
+    private int allocatingFrames;
     private readonly Process self = Process.GetCurrentProcess();
 
     private enum Phase
@@ -138,10 +140,18 @@ public sealed class StoryPass(BenchRequest request)
                 played++;
                 steps.Add(host.LastStepSeconds * 1000);
                 frames.Add(Seconds(now - lastFrameAt) * 1000);
+                var allocated = GC.GetAllocatedBytesForCurrentThread();
+                var own = host.OwnAllocatedBytes;
                 if (played == request.Frames / 2)
                 {
-                    allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+                    allocatedAtHalf = allocated;
+                    allocatingFrames = 0;
                 }
+                else if (played > request.Frames / 2 && own != ownBefore)
+                {
+                    allocatingFrames++;
+                }
+                ownBefore = own;
                 if (played >= request.Frames)
                 {
                     if (pass == 0)
@@ -149,7 +159,8 @@ public sealed class StoryPass(BenchRequest request)
                         var idleFrames = request.Frames - (request.Frames / 2);
                         figures.Add(new SceneFigures(Current, loadSeconds, BenchCommand.Median(steps),
                             BenchCommand.Percentile(steps, 0.99), BenchCommand.Median(frames), BenchCommand.Percentile(frames, 0.99),
-                            frames.Max(), (GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf) / (double)idleFrames, WorkingSet(),
+                            frames.Max(), (allocated - allocatedAtHalf) / (double)idleFrames,
+                            allocatingFrames / (double)idleFrames, WorkingSet(),
                             GC.GetGCMemoryInfo().HeapSizeBytes, host.Stats.TextureBytes));
                     }
                     NextScene(host);
