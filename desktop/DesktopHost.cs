@@ -25,7 +25,8 @@ public readonly record struct HostStats(
     bool Sound,
     long SamplesPlayed,
     long SamplesDropped,
-    int SoundUnderruns);
+    int SoundUnderruns,
+    int MemoryHandedBack);
 
 /// <summary>The window could not be opened, or the game could not start in it.</summary>
 public sealed class DesktopStartException(string message, Exception? inner = null) : Exception(message, inner);
@@ -124,7 +125,11 @@ public sealed class DesktopHost : IDisposable
         HasSound,
         sound?.SamplesPlayed ?? 0,
         sound?.SamplesDropped ?? 0,
-        sound?.Underruns ?? 0);
+        sound?.Underruns ?? 0,
+        MemoryHandedBack);
+
+    /// <summary>How many times the memory that the run no longer needs was handed back: after start-up and after every change of scene.</summary>
+    public int MemoryHandedBack { get; private set; }
 
     /// <summary>Called on the main thread after each frame has been drawn.</summary>
     public event Action<DesktopHost>? FrameDrawn;
@@ -384,7 +389,11 @@ public sealed class DesktopHost : IDisposable
         app.Screen.FullScreen = Options.Fullscreen;
         app.Renderer = BuildList;
         textures.Clock = () => app.Clock.UnscaledTimeExact;
-        app.Scenes.SceneUnloaded += _ => textures.SceneUnloaded();
+        app.Scenes.SceneUnloaded += _ =>
+        {
+            textures.SceneUnloaded();
+            handBackDue = true;
+        };
         app.Scenes.SceneLoaded += (_, _) => textures.Prewarm(app);
         if (Options.StartScene is { } startScene)
         {
@@ -610,6 +619,12 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    // Set when a scene has been unloaded: the frame after it, still under the cover of the change, hands the
+    // memory that scene held back to the system. Left to the collector, the heap stays committed at the size of the
+    // largest scene so far (a pass over the story ended 15 to 30 MB higher than it does with this), and the next
+    // scene's pictures are drawn on top of it. The collection takes 7 to 24 ms.
+    private bool handBackDue;
+
     private void DrawFrame()
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -655,6 +670,13 @@ public sealed class DesktopHost : IDisposable
             settled.Due(app.Scenes.ActiveScene, SoundFiles.DecodingInBackground || textures.PendingInBackground > 0))
         {
             SettledStart.HandBack();
+            MemoryHandedBack++;
+        }
+        if (handBackDue)
+        {
+            handBackDue = false;
+            SettledStart.HandBack();
+            MemoryHandedBack++;
         }
         OwnAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         FrameDrawn?.Invoke(this);

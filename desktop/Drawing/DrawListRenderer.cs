@@ -120,7 +120,7 @@ internal sealed class DrawListRenderer : IDisposable
             }
         }
         Flush();
-        Textures.FrameDrawn(textures);
+        Textures.FrameDrawn();
     }
 
     /// <summary>

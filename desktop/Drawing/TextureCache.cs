@@ -34,7 +34,7 @@ internal sealed class TextureCache : IDisposable
     private Texture2D?[] resolved = new Texture2D?[256];
     private Rect[] resolvedTexturePart = new Rect[256];
     private readonly List<Entry> outgrown = [];
-    private bool sweepUnusedAfterDraw;
+    private bool sweepOnNextResolve;
     private double lastSweep;
     private double lastResolve;
 
@@ -319,6 +319,13 @@ internal sealed class TextureCache : IDisposable
                 misses.Add(key);
             }
         }
+        if (sweepOnNextResolve)
+        {
+            // A scene has gone: what it alone showed is freed before the pictures new to this frame are drawn, so
+            // that the two scenes' textures are never held at once.
+            sweepOnNextResolve = false;
+            SweepUnusedSince(now);
+        }
         if (misses.Count > 0)
         {
             DrawMisses(now);
@@ -332,6 +339,13 @@ internal sealed class TextureCache : IDisposable
             }
         }
         return resolved.AsSpan(0, items.Length);
+    }
+
+    /// <summary>Frees every texture not used since <paramref name="time"/>, and hands the memory back.</summary>
+    private void SweepUnusedSince(double time)
+    {
+        Sweep(e => e.UsedAt < time);
+        Native.ProcessMemory.GiveBackFreed();
     }
 
     private void Show(int item, Entry e, double now)
@@ -790,25 +804,11 @@ internal sealed class TextureCache : IDisposable
         finished.Clear();
     }
 
-    /// <summary>Marks the textures used by the frame just drawn.</summary>
-    public void FrameDrawn(ReadOnlySpan<Texture2D?> used)
+    /// <summary>After a frame is drawn: frees what has gone unused for a while, and the sizes that the frame outgrew.</summary>
+    public void FrameDrawn()
     {
         var now = Clock();
-        if (sweepUnusedAfterDraw)
-        {
-            sweepUnusedAfterDraw = false;
-            var inUse = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
-            foreach (var t in used)
-            {
-                if (t is not null)
-                {
-                    inUse.Add(t);
-                }
-            }
-            Sweep(e => !inUse.Contains(e.Texture));
-            Native.ProcessMemory.GiveBackFreed();
-        }
-        else if (now - lastSweep > 1.0)
+        if (now - lastSweep > 1.0)
         {
             lastSweep = now;
             SweepUnused(now);
@@ -874,8 +874,8 @@ internal sealed class TextureCache : IDisposable
         outgrown.Clear();
     }
 
-    /// <summary>After a scene unloads, what the next frame does not use is freed.</summary>
-    public void SceneUnloaded() => sweepUnusedAfterDraw = true;
+    /// <summary>After a scene unloads, what the next frame does not use is freed, before that frame draws anything new.</summary>
+    public void SceneUnloaded() => sweepOnNextResolve = true;
 
     private void Sweep(Func<Entry, bool> drop)
     {

@@ -7,7 +7,8 @@ namespace Meadow.Desktop.Native;
 /// allocations, which an idle scene hardly makes. When the run has been on its second scene (the one after the title
 /// card) for <see cref="QuietFrames"/> frames, on the first frame after them with no sound decoding and no picture
 /// drawing in the background, one full collection compacts the heap and gives its free memory back, and the C
-/// allocator's free pages follow. The collection takes about 10 ms, once, early in the second scene.
+/// allocator's free pages follow. The collection takes about 10 ms, once, early in the second scene. The same is
+/// done after every change of scene, under the cover (see <see cref="DesktopHost"/>).
 /// </summary>
 internal sealed class SettledStart
 {

@@ -220,7 +220,7 @@ public sealed class WindowTests(XvfbDisplay display) : IDisposable
         Assert.InRange(rate, 30, 70);
         Assert.True(StatNumber(after, "Textures") > 0, after);
 
-        // The pictures of a scene that unloads are freed.
+        // The pictures of a scene that unloads are freed, and the memory it held is handed back.
         probe.Send("scene ProbeEmpty");
         probe.WaitForLine("info scene ProbeEmpty built");
         Thread.Sleep(300);
@@ -228,6 +228,7 @@ public sealed class WindowTests(XvfbDisplay display) : IDisposable
         probe.Send("stats");
         var emptied = probe.WaitFor(l => l.StartsWith("info stats", StringComparison.Ordinal), "stats", 30, mark);
         Assert.Equal(0, StatNumber(emptied, "Textures"));
+        Assert.True(StatNumber(emptied, "MemoryHandedBack") > StatNumber(after, "MemoryHandedBack"), emptied);
 
         // Game code that ends the program closes the window after the frame.
         probe.Send("terminate");
