@@ -159,9 +159,23 @@ internal sealed class TextureCache : IDisposable
     /// A picture that has grown, as under a camera that closes in, until its whole drawing would be more than this
     /// many times the screen's width or height, is drawn only in its window on screen (with
     /// <see cref="WindowMargin"/>). One that is that large from the first, such as a long strip that scrolls by, is
-    /// drawn once, whole.
+    /// drawn once, whole, unless it is huge (see <see cref="TooLargeWhole"/>).
     /// </summary>
     internal const float WindowFrom = 1.25f;
+
+    /// <summary>The largest side of a texture, and of a picture's whole drawing.</summary>
+    internal const int MaxSide = 4096;
+
+    /// <summary>A whole drawing of more than this many screens' pixels is huge.</summary>
+    internal const int HugeScreens = 4;
+
+    /// <summary>
+    /// Whether a picture's whole drawing is too large to hold even when it has not grown: a side at the largest size,
+    /// or the pixels of more than <see cref="HugeScreens"/> screens. A wide layer under a camera that is close from the
+    /// start (a sky of 4096 by 1536 pixels, 24 MB) is then drawn in its window like one that grew.
+    /// </summary>
+    internal static bool TooLargeWhole(int width, int height, int screenWidth, int screenHeight) =>
+        width >= MaxSide || height >= MaxSide || (long)width * height > (long)HugeScreens * screenWidth * screenHeight;
 
     /// <summary>
     /// The margin about the part of a picture on screen that its window holds, as a share of the screen's width and
@@ -186,11 +200,11 @@ internal sealed class TextureCache : IDisposable
     private Key KeyFor(Raster source, int pixelWidth, int pixelHeight, in Matrix3x2 unitToScreen, bool wholeUv,
         int screenWidth, int screenHeight, out Rect seen)
     {
-        var w = Math.Clamp(pixelWidth, 1, 4096);
-        var h = Math.Clamp(pixelHeight, 1, 4096);
+        var w = Math.Clamp(pixelWidth, 1, MaxSide);
+        var h = Math.Clamp(pixelHeight, 1, MaxSide);
         seen = new Rect(0, 0, 1, 1);
         if (!wholeUv || source is not Picture || (w <= WindowFrom * screenWidth && h <= WindowFrom * screenHeight) ||
-            !HasGrown(source, w))
+            !(HasGrown(source, w) || TooLargeWhole(w, h, screenWidth, screenHeight)))
         {
             return Key.Whole(source, w, h, source.Version);
         }
@@ -708,8 +722,8 @@ internal sealed class TextureCache : IDisposable
     /// so that it serves while the picture goes on growing a little, and still serves the wanted size itself.
     /// </summary>
     internal static (int Width, int Height) WithHeadroom(int width, int height) =>
-        (Math.Clamp(DrawList.QuantizePixels(width * Headroom), width, 4096),
-         Math.Clamp(DrawList.QuantizePixels(height * Headroom), height, 4096));
+        (Math.Clamp(DrawList.QuantizePixels(width * Headroom), width, MaxSide),
+         Math.Clamp(DrawList.QuantizePixels(height * Headroom), height, MaxSide));
 
     private static Key WithHeadroom(Key key)
     {
