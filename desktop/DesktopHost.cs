@@ -669,17 +669,21 @@ public sealed class DesktopHost : IDisposable
         if (!settled.Done && App is { } app && app.Scenes.Loaded.Count > 0 &&
             settled.Due(app.Scenes.ActiveScene, SoundFiles.DecodingInBackground || textures.PendingInBackground > 0))
         {
-            SettledStart.HandBack();
-            MemoryHandedBack++;
+            HandBackMemory();
         }
         if (handBackDue)
         {
             handBackDue = false;
-            SettledStart.HandBack();
-            MemoryHandedBack++;
+            HandBackMemory();
         }
         OwnAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         FrameDrawn?.Invoke(this);
+    }
+
+    private void HandBackMemory()
+    {
+        SettledStart.HandBack();
+        MemoryHandedBack++;
     }
 
     private void Capture(GraphicsDevice device)

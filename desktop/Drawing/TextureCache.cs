@@ -358,7 +358,14 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Frees every texture not used since <paramref name="time"/>, and hands the memory back.</summary>
     private void SweepUnusedSince(double time)
     {
-        Sweep(e => e.UsedAt < time);
+        foreach (var e in entries.Values)
+        {
+            if (e.UsedAt < time)
+            {
+                outgrown.Add(e);
+            }
+        }
+        RemoveOutgrown();
         Native.ProcessMemory.GiveBackFreed();
     }
 
@@ -859,11 +866,7 @@ internal sealed class TextureCache : IDisposable
                 }
             }
         }
-        foreach (var e in outgrown)
-        {
-            Remove(e);
-        }
-        outgrown.Clear();
+        RemoveOutgrown();
     }
 
     /// <summary>
@@ -881,34 +884,20 @@ internal sealed class TextureCache : IDisposable
                 outgrown.Add(e);
             }
         }
-        foreach (var e in outgrown)
-        {
-            Remove(e);
-        }
-        outgrown.Clear();
+        RemoveOutgrown();
     }
 
     /// <summary>After a scene unloads, what the next frame does not use is freed, before that frame draws anything new.</summary>
     public void SceneUnloaded() => sweepOnNextResolve = true;
 
-    private void Sweep(Func<Entry, bool> drop)
+    /// <summary>Frees the entries gathered in <see cref="outgrown"/>.</summary>
+    private void RemoveOutgrown()
     {
-        List<Entry>? gone = null;
-        foreach (var e in entries.Values)
-        {
-            if (drop(e))
-            {
-                (gone ??= []).Add(e);
-            }
-        }
-        if (gone is null)
-        {
-            return;
-        }
-        foreach (var e in gone)
+        foreach (var e in outgrown)
         {
             Remove(e);
         }
+        outgrown.Clear();
     }
 
     private void Remove(Entry e)

@@ -203,7 +203,7 @@ public abstract class BonusSearch : Component
         var count = 0;
         foreach (var item in _scenItem)
         {
-            if (item is not null && item && !item.IsDestroyed)
+            if (IsLive(item))
             {
                 count++;
             }
@@ -211,13 +211,16 @@ public abstract class BonusSearch : Component
         return count;
     }
 
+    private static bool IsLive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] SceneObject? item) =>
+        item is not null && item && !item.IsDestroyed;
+
     /// <summary>The entries of <see cref="_scenItem"/> whose things are still there.</summary>
     public List<SceneObject> LiveItems()
     {
         var live = new List<SceneObject>();
         foreach (var item in _scenItem)
         {
-            if (item is not null && item && !item.IsDestroyed)
+            if (IsLive(item))
             {
                 live.Add(item);
             }
